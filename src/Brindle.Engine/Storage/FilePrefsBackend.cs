@@ -1,0 +1,132 @@
+using System.Text.Json;
+
+namespace Brindle.Engine.Storage;
+
+/// <summary>
+/// Keeps saved values in a JSON file, readable only by the user (mode 0600, as it holds account
+/// ids). A save writes a temporary file beside it, flushes it to disk and renames it over the old
+/// one, so a crash in the middle of a save leaves the previous file whole. A file that can't be
+/// read is kept aside (renamed with a ".damaged-" suffix and the time), a warning is logged and the
+/// store starts from defaults.
+/// </summary>
+public sealed class FilePrefsBackend : IPrefsBackend
+{
+    private const int FormatVersion = 1;
+
+    /// <summary>Creates a backend over <paramref name="path"/>; its folder is made when missing.</summary>
+    public FilePrefsBackend(string path)
+    {
+        FilePath = Path.GetFullPath(path ?? throw new ArgumentNullException(nameof(path)));
+    }
+
+    /// <summary>The prefs file.</summary>
+    public string FilePath { get; }
+
+    private string TempPath => FilePath + ".tmp";
+
+    /// <inheritdoc/>
+    public Dictionary<string, PrefValue> Load()
+    {
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        TryDelete(TempPath);
+        if (!File.Exists(FilePath))
+        {
+            return values;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            var rootElement = document.RootElement;
+            if (rootElement.GetProperty("format").GetInt32() != FormatVersion)
+            {
+                throw new InvalidDataException("unknown format");
+            }
+
+            foreach (var entry in rootElement.GetProperty("values").EnumerateObject())
+            {
+                var value = entry.Value.EnumerateObject().Single();
+                values[entry.Name] = value.Name switch
+                {
+                    "i" => PrefValue.Of(value.Value.GetInt32()),
+                    "f" => PrefValue.Of(value.Value.GetSingle()),
+                    "s" => PrefValue.Of(value.Value.GetString() ?? string.Empty),
+                    _ => throw new InvalidDataException("unknown value kind"),
+                };
+            }
+
+            return values;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or KeyNotFoundException or FormatException or IOException)
+        {
+            var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(FilePath, aside, overwrite: true);
+            }
+            catch (IOException)
+            {
+            }
+
+            Core.Log.Warning("The saved settings could not be read (" + e.GetType().Name + "); they were kept aside as " + Path.GetFileName(aside) + " and the game starts from defaults.");
+            return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Save(IReadOnlyDictionary<string, PrefValue> values)
+    {
+        var folder = Path.GetDirectoryName(FilePath)!;
+        UserDataPaths.EnsurePrivateDirectory(folder);
+        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(TempPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+
+            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber("format", FormatVersion);
+                writer.WriteStartObject("values");
+                foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                {
+                    writer.WriteStartObject(key);
+                    switch (value.Kind)
+                    {
+                        case PrefKind.Int:
+                            writer.WriteNumber("i", value.Int);
+                            break;
+                        case PrefKind.Float:
+                            writer.WriteNumber("f", value.Float);
+                            break;
+                        default:
+                            writer.WriteString("s", value.String ?? string.Empty);
+                            break;
+                    }
+
+                    writer.WriteEndObject();
+                }
+
+                writer.WriteEndObject();
+                writer.WriteEndObject();
+            }
+
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(TempPath, FilePath, overwrite: true);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

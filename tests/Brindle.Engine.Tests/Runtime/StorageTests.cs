@@ -1,0 +1,91 @@
+using Brindle.Engine.Core;
+using Brindle.Engine.Storage;
+
+namespace Brindle.Engine.Tests.Runtime;
+
+public sealed class StorageTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "brindle-prefs-" + Guid.NewGuid().ToString("N"));
+
+    private string PrefsFile => Path.Combine(folder, "prefs.json");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Missing_keys_and_keys_of_another_kind_read_as_the_default_and_null_text_is_stored_empty()
+    {
+        var prefs = new PrefsStore(new MemoryPrefsBackend());
+        Assert.Equal(0, prefs.GetInt("next_level"));
+        Assert.Equal(0f, prefs.GetFloat("volume"));
+        Assert.Equal(string.Empty, prefs.GetString("uid"));
+        Assert.Equal(5, prefs.GetInt("lives", 5));
+
+        prefs.SetString("num_coins", "12");
+        Assert.Equal(0, prefs.GetInt("num_coins"));
+        Assert.True(prefs.HasKey("num_coins"));
+        prefs.SetString("nickName", null);
+        Assert.Equal(string.Empty, prefs.GetString("nickName", "fallback"));
+        prefs.DeleteKey("nickName");
+        Assert.False(prefs.HasKey("nickName"));
+    }
+
+    [Fact]
+    public void Changes_are_written_at_the_end_of_the_frame_and_read_back_after_a_restart()
+    {
+        using (var host = new HeadlessHost(prefs: new FilePrefsBackend(PrefsFile)))
+        {
+            Prefs.SetInt("next_level", 12);
+            Prefs.SetFloat("volume", 0.25f);
+            Prefs.SetString("nickName", "Käthe \"K\" 🍬");
+            Assert.False(File.Exists(PrefsFile));
+            host.Step();
+            Assert.True(File.Exists(PrefsFile));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PrefsFile));
+            }
+        }
+
+        using var restarted = new HeadlessHost(prefs: new FilePrefsBackend(PrefsFile));
+        Assert.Equal(12, Prefs.GetInt("next_level"));
+        Assert.Equal(0.25f, Prefs.GetFloat("volume"));
+        Assert.Equal("Käthe \"K\" 🍬", Prefs.GetString("nickName"));
+    }
+
+    [Fact]
+    public void A_crash_during_a_write_leaves_the_previous_file_whole()
+    {
+        var backend = new FilePrefsBackend(PrefsFile);
+        var prefs = new PrefsStore(backend);
+        prefs.SetInt("num_coins", 300);
+        prefs.Save();
+
+        // A save that died before its rename leaves only a partial temporary file.
+        File.WriteAllText(PrefsFile + ".tmp", "{\"format\":1,\"values\":{\"num_co");
+        var reopened = new PrefsStore(new FilePrefsBackend(PrefsFile));
+        Assert.Equal(300, reopened.GetInt("num_coins"));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{\"format\":1,\"values\":{\"a\":")]
+    [InlineData("not json at all")]
+    [InlineData("{\"format\":99,\"values\":{}}")]
+    [InlineData("{\"format\":1,\"values\":{\"a\":{\"q\":1}}}")]
+    public void A_damaged_file_is_kept_aside_and_the_store_starts_from_defaults(string damaged)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(PrefsFile, damaged);
+        using var host = new HeadlessHost(prefs: new FilePrefsBackend(PrefsFile));
+        Assert.Equal(0, host.Prefs.Count);
+        Assert.Single(host.LogTexts(LogLevel.Warning));
+        var aside = Assert.Single(Directory.GetFiles(folder, "prefs.json.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+    }
+}
