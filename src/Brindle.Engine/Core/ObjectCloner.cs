@@ -15,7 +15,7 @@ namespace Brindle.Engine.Core;
 /// <item>references to engine objects inside the cloned tree point to the clone's objects, other
 /// references (assets, templates, objects elsewhere) are kept;</item>
 /// <item>arrays and lists are copied element by element with the same rules;</item>
-/// <item>plain classes marked [Serializable] are copied member by member;</item>
+/// <item>the program's own plain classes marked [Serializable] are copied member by member;</item>
 /// <item>engine events keep their builder-wired listeners, retargeted; code-added listeners are dropped;</item>
 /// <item>fields marked [NonSerialized], delegates and other objects (dictionaries, sets, caches)
 /// keep the value the constructor gave them.</item>
@@ -206,7 +206,15 @@ internal sealed class ObjectCloner
         (declared.IsGenericType && declared.GetGenericTypeDefinition() == typeof(List<>)) ||
         (IsSerializableClass(declared) && !typeof(IEnumerable).IsAssignableFrom(declared) && !declared.IsInterface);
 
-    private static bool IsSerializableClass(Type type) => (type.Attributes & TypeAttributes.Serializable) != 0 && type.IsClass;
+    // The serialisable and not-serialised markers are the program's own "copy this" and "leave
+    // this" flags here; the obsolete formatter they once served is not involved.
+#pragma warning disable SYSLIB0050
+    private static bool IsSerializableClass(Type type) =>
+        type.IsClass && (type.Attributes & TypeAttributes.Serializable) != 0 &&
+        type.Assembly != typeof(object).Assembly && !typeof(IEnumerable).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type);
+
+    private static bool IsNotSerialized(FieldInfo field) => field.IsNotSerialized;
+#pragma warning restore SYSLIB0050
 
     private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
@@ -215,7 +223,7 @@ internal sealed class ObjectCloner
         {
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!field.IsNotSerialized)
+                if (!IsNotSerialized(field))
                 {
                     fields.Add(field);
                 }

@@ -11,10 +11,17 @@ public sealed class LifecycleTests : IDisposable
 
     private Probe AddProbe(SceneObject obj, string label)
     {
-        var probe = obj.AddComponent<Probe>();
-        probe.Journal = journal;
-        probe.Label = label;
-        return probe;
+        Probe.NextJournal = journal;
+        Probe.NextLabel = label;
+        try
+        {
+            return obj.AddComponent<Probe>();
+        }
+        finally
+        {
+            Probe.NextJournal = null;
+            Probe.NextLabel = null;
+        }
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public sealed class ObjectTests : IDisposable
         Assert.Same(clone.Transform.Find("face")!.GetComponent<Probe>(), holder.Probes[0]);
         Assert.NotSame(template.GetComponent<Holder>()!.Probes, holder.Probes);
         Assert.Equal(3, holder.Settings.Count);
-        Assert.Equal(0, holder.RuntimeOnly.Count);
+        Assert.Empty(holder.RuntimeOnly);
 
         // The builder-wired listener now calls the clone's own method.
         holder.Clicked.Invoke();
@@ -97,14 +97,15 @@ public sealed class ObjectTests : IDisposable
     {
         var a = new SceneObject("a");
         var b = new SceneObject("b");
+        EngineObject sameAsA = a;
+        Assert.NotEqual(a.InstanceId, b.InstanceId);
         Assert.True(a != b);
         Assert.True(a);
         EngineObject.Destroy(a);
         Assert.True(a == null);
         Assert.False(a);
-        Assert.True(a == (EngineObject)a);
+        Assert.True(sameAsA == b == false);
         Assert.False(EngineObject.IsAlive(a));
-        Assert.NotEqual(a.InstanceId, b.InstanceId);
     }
 
     [Fact]

@@ -5,9 +5,16 @@ namespace Brindle.Engine.Tests.Runtime;
 /// <summary>A behaviour that writes each callback it receives, with its name, to a shared journal.</summary>
 internal class Probe : Behaviour
 {
-    public List<string> Journal { get; set; } = new();
+    /// <summary>The journal and label the next probe made on this thread starts with, so its creation callbacks are recorded.</summary>
+    [ThreadStatic]
+    public static List<string>? NextJournal;
 
-    public string Label { get; set; } = "probe";
+    [ThreadStatic]
+    public static string? NextLabel;
+
+    public List<string> Journal { get; set; } = NextJournal ?? new();
+
+    public string Label { get; set; } = NextLabel ?? "probe";
 
     public int Value;
 

@@ -7,6 +7,7 @@ public sealed class RoutineTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly List<string> log = new();
+    private static readonly object? NextFrame = null;
     private readonly Probe hostProbe;
 
     public RoutineTests()
@@ -30,7 +31,7 @@ public sealed class RoutineTests : IDisposable
     public void The_first_step_runs_inside_the_start_call()
     {
         host.Step(2);
-        hostProbe.StartRoutine(Steps(null));
+        hostProbe.StartRoutine(Steps(NextFrame));
         Assert.Equal(["step0@2"], log);
         host.Step();
         Assert.Equal(["step0@2", "step1@3"], log);
@@ -88,7 +89,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void A_routine_stopped_by_its_handle_takes_no_further_step()
     {
-        var routine = hostProbe.StartRoutine(Steps(null, null, null));
+        var routine = hostProbe.StartRoutine(Steps(NextFrame, NextFrame, NextFrame));
         host.Step();
         hostProbe.StopRoutine(routine);
         Assert.False(routine.IsRunning);
@@ -120,8 +121,8 @@ public sealed class RoutineTests : IDisposable
     public void A_routine_dies_silently_with_its_hosts_deactivation_or_destruction()
     {
         var other = new SceneObject("other").AddComponent<Probe>();
-        var a = hostProbe.StartRoutine(Steps(null, null));
-        var b = other.StartRoutine(Steps(null, null));
+        var a = hostProbe.StartRoutine(Steps(NextFrame, NextFrame));
+        var b = other.StartRoutine(Steps(NextFrame, NextFrame));
         hostProbe.SceneObject.SetActive(false);
         EngineObject.Destroy(other.SceneObject);
         host.Step(3);
@@ -133,7 +134,7 @@ public sealed class RoutineTests : IDisposable
         // Disabling the component alone leaves its routines running.
         var c = new SceneObject("c").AddComponent<Probe>();
         log.Clear();
-        var r = c.StartRoutine(Steps(null, null));
+        var r = c.StartRoutine(Steps(NextFrame, NextFrame));
         c.Enabled = false;
         host.Step();
         Assert.True(r.IsRunning);
@@ -144,7 +145,7 @@ public sealed class RoutineTests : IDisposable
     public void Starting_on_an_inactive_object_logs_an_error_and_runs_nothing()
     {
         hostProbe.SceneObject.SetActive(false);
-        var routine = hostProbe.StartRoutine(Steps(null));
+        var routine = hostProbe.StartRoutine(Steps(NextFrame));
         Assert.False(routine.IsRunning);
         Assert.Empty(log);
         Assert.Single(host.LogTexts(LogLevel.Error));
@@ -194,7 +195,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void A_throwing_step_ends_only_that_routine()
     {
-        var survivor = hostProbe.StartRoutine(Steps(null, null));
+        var survivor = hostProbe.StartRoutine(Steps(NextFrame, NextFrame));
         var thrower = hostProbe.StartRoutine(Throws());
         host.Step(2);
         Assert.False(thrower.IsRunning);

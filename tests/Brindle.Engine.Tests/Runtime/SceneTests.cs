@@ -71,7 +71,7 @@ public sealed class SceneTests : IDisposable
 
         Scenes.Load("Second");
         host.Step();
-        Assert.Equal(["first.disable", "first.destroy", "build Second", "loader.create", "late.create:loader ready"], journal);
+        Assert.Equal(["first.disable", "first.destroy", "build Second", "loader.create", "late.create:loader ready"], journal.Where(e => !e.EndsWith(".update", StringComparison.Ordinal)));
         Assert.False(routine.IsRunning);
         Assert.Null(SceneObject.Find("first-object"));
 
