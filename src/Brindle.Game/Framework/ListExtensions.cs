@@ -94,7 +94,7 @@ public static class ListExtensions
 
     /// <summary>
     /// Fisher-Yates from the top on the shared <see cref="RandomMT"/>. Not an extension, so that
-    /// <c>list.Shuffle()</c> stays the engine-generator shuffle of <c>ListExtension</c>.
+    /// <c>list.Shuffle()</c> stays the engine-generator shuffle of <see cref="ListExtension"/>.
     /// A list of 0 or 1 elements draws nothing.
     /// </summary>
     public static void Shuffle<T>(IList<T> list)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindle.Engine.Core;
 
 namespace Brindle.Numeric;
 
@@ -136,10 +137,22 @@ public struct FVector2 : IEquatable<FVector2>
     public override readonly string ToString() =>
         "fv2[" + x.AsFloat.ToString(CultureInfo.InvariantCulture) + ", " + y.AsFloat.ToString(CultureInfo.InvariantCulture) + "]";
 
+    /// <summary>The engine vector of a's x and y, widened to 3D with z 0.</summary>
+    public static Vector3 ToVector2(FVector3 a) => new(a.x.AsFloat, a.y.AsFloat, 0f);
+
     public static implicit operator FVector3(FVector2 v) => new(v.x, v.y, 0.0);
 
     /// <summary>Drops z.</summary>
     public static implicit operator FVector2(FVector3 v) => new(v.x, v.y);
+
+    public static implicit operator Vector3(FVector2 v) => new(v.x.AsFloat, v.y.AsFloat, 0f);
+
+    public static implicit operator Vector2(FVector2 v) => new(v.x.AsFloat, v.y.AsFloat);
+
+    /// <summary>x and y made from the floats; z is dropped.</summary>
+    public static implicit operator FVector2(Vector3 v) => new(v.x, v.y);
+
+    public static implicit operator FVector2(Vector2 v) => new(v.x, v.y);
 
     // The signed angle in degrees of the cross term c and the dot term d, clockwise positive: the
     // sign is changed in radians, then the angle is turned into degrees.

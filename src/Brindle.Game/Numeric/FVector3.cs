@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindle.Engine.Core;
 
 namespace Brindle.Numeric;
 
@@ -38,6 +39,14 @@ public struct FVector3 : IEquatable<FVector3>
         x = FFloat.CreateFromRaw(rawX);
         y = FFloat.CreateFromRaw(rawY);
         z = FFloat.ZeroF;
+    }
+
+    /// <summary>Each component made from the engine vector's float.</summary>
+    public FVector3(Vector3 v)
+    {
+        x = v.x;
+        y = v.y;
+        z = v.z;
     }
 
     public readonly FFloat sqrMagnitude => (x * x) + (y * y) + (z * z);
@@ -205,6 +214,23 @@ public struct FVector3 : IEquatable<FVector3>
         "fv3[" + x.AsFloat.ToString(CultureInfo.InvariantCulture) + ", " +
         y.AsFloat.ToString(CultureInfo.InvariantCulture) + ", " +
         z.AsFloat.ToString(CultureInfo.InvariantCulture) + "]";
+
+    public readonly Vector3 ToVector3() => new(x.AsFloat, y.AsFloat, z.AsFloat);
+
+    public static Vector3 ToVector3(FVector3 a) => a.ToVector3();
+
+    /// <summary>The engine vector of x and y, widened to 3D with z 0.</summary>
+    public readonly Vector3 ToVector2() => new(x.AsFloat, y.AsFloat, 0f);
+
+    /// <summary>The engine vector of a's x and y, widened to 3D with z 0.</summary>
+    public static Vector3 ToVector2(FVector3 a) => a.ToVector2();
+
+    public static implicit operator Vector3(FVector3 v) => v.ToVector3();
+
+    public static implicit operator FVector3(Vector3 v) => new(v);
+
+    /// <summary>x and y made from the floats, z from 0.0.</summary>
+    public static implicit operator FVector3(Vector2 v) => new(v.x, v.y, 0.0);
 
     // The planar length by the square root's eight Newton rounds: 0 without planar length,
     // negative when it ran over.

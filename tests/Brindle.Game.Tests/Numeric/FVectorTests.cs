@@ -1,3 +1,4 @@
+using Brindle.Engine.Core;
 using Brindle.Numeric;
 
 namespace Brindle.Game.Tests.Numeric;
@@ -151,6 +152,35 @@ public class FVectorTests
         Assert.Equal(V2(1f, 2f), dropped);
         Assert.Equal((5, 6), Raw(new FVector2(5, 6, false)));
         Assert.Equal((5, 6, 0), Raw(new FVector3(5, 6)));
+    }
+
+    [Fact]
+    public void Conversions_with_the_engine_vectors()
+    {
+        FVector2 fromEngine2 = new Vector2(1.5f, -0.25f);
+        Assert.Equal((6144, -1024), Raw(fromEngine2));
+        Assert.Equal(1.5f, fromEngine2.x.RealValue);
+        FVector2 fromEngine3 = new Vector3(1.5f, 2f, 9f);
+        Assert.Equal((6144, 8192), Raw(fromEngine3));
+
+        Vector2 toEngine2 = V2(1.5f, -2f);
+        Assert.Equal((1.5f, -2f), (toEngine2.x, toEngine2.y));
+        Vector3 toEngine3 = V2(1.5f, -2f);
+        Assert.Equal((1.5f, -2f, 0f), (toEngine3.x, toEngine3.y, toEngine3.z));
+
+        FVector3 three = new Vector3(1f, 2f, 3f);
+        Assert.Equal((4096, 8192, 12288), Raw(three));
+        Assert.Equal(3f, new FVector3(new Vector3(1f, 2f, 3f)).z.RealValue);
+        FVector3 flat = new Vector2(1f, 2f);
+        Assert.Equal((4096, 8192, 0), Raw(flat));
+        Vector3 back = three;
+        Assert.Equal((1f, 2f, 3f), (back.x, back.y, back.z));
+        Assert.Equal((1f, 2f, 3f), (three.ToVector3().x, FVector3.ToVector3(three).y, three.ToVector3().z));
+
+        // The "2D" forms keep x and y and put z to 0.
+        Assert.Equal(0f, three.ToVector2().z);
+        Assert.Equal(0f, FVector3.ToVector2(three).z);
+        Assert.Equal(new Vector3(1f, 2f, 0f), FVector2.ToVector2(three));
     }
 
     [Fact]
