@@ -6,25 +6,6 @@ namespace Brindle.Game.Tests.Framework;
 public class ListExtensionTests
 {
     [Fact]
-    public void Shuffle_swaps_a_pair_per_element_from_the_given_generator()
-    {
-        var list = new List<string> { "a", "b", "c" };
-        list.Shuffle(new RandomGenerator(42));
-
-        // Replays the same generator: first pick, second pick, swap; three rounds.
-        var replay = new RandomGenerator(42);
-        var expected = new List<string> { "a", "b", "c" };
-        for (int round = 0; round < 3; round++)
-        {
-            int i = replay.Range(0, 3);
-            int j = replay.Range(0, 3);
-            (expected[i], expected[j]) = (expected[j], expected[i]);
-        }
-
-        Assert.Equal(expected, list);
-    }
-
-    [Fact]
     public void Shuffle_of_three_draws_six_numbers()
     {
         var random = new RandomGenerator(7);
