@@ -43,47 +43,56 @@ public struct Quaternion : IEquatable<Quaternion>
     {
         get
         {
-            float n = MathF.Sqrt(Dot(this, this));
-            if (n == 0f)
+            // Worked out in double: near x = ±90 the entries that give y and z are tiny, and float
+            // rounding in them would put y and z off by up to a twentieth of a degree.
+            double qx = x;
+            double qy = y;
+            double qz = z;
+            double qw = w;
+            double n = Math.Sqrt((qx * qx) + (qy * qy) + (qz * qz) + (qw * qw));
+            if (n == 0.0)
             {
                 return Vector3.Zero;
             }
 
-            float qx = x / n;
-            float qy = y / n;
-            float qz = z / n;
-            float qw = w / n;
+            qx /= n;
+            qy /= n;
+            qz /= n;
+            qw /= n;
 
             // The entries of the rotation matrix R = Ry(y) * Rx(x) * Rz(z) that the angles can be read from.
-            float m00 = 1f - (2f * ((qy * qy) + (qz * qz)));
-            float m02 = 2f * ((qx * qz) + (qw * qy));
-            float m10 = 2f * ((qx * qy) + (qw * qz));
-            float m11 = 1f - (2f * ((qx * qx) + (qz * qz)));
-            float m12 = 2f * ((qy * qz) - (qw * qx));
-            float m20 = 2f * ((qx * qz) - (qw * qy));
-            float m22 = 1f - (2f * ((qx * qx) + (qy * qy)));
+            double m00 = 1.0 - (2.0 * ((qy * qy) + (qz * qz)));
+            double m02 = 2.0 * ((qx * qz) + (qw * qy));
+            double m10 = 2.0 * ((qx * qy) + (qw * qz));
+            double m11 = 1.0 - (2.0 * ((qx * qx) + (qz * qz)));
+            double m12 = 2.0 * ((qy * qz) - (qw * qx));
+            double m20 = 2.0 * ((qx * qz) - (qw * qy));
+            double m22 = 1.0 - (2.0 * ((qx * qx) + (qy * qy)));
 
             // m12 = -sin(x), and (m10, m11) = cos(x) * (sin(z), cos(z)): atan2 keeps x accurate near ±90.
-            float cosX = MathF.Sqrt((m10 * m10) + (m11 * m11));
-            float ax = MathF.Atan2(-m12, cosX);
-            float ay;
-            float az;
-            if (cosX > 5e-4f)
+            double cosX = Math.Sqrt((m10 * m10) + (m11 * m11));
+            double ax = Math.Atan2(-m12, cosX);
+            double ay;
+            double az;
+
+            // Within about 0.00006 degrees of ±90, as a rotation made with x = ±90 in float lands, y and z
+            // turn about the same axis (gimbal lock): put all of it in y.
+            if (cosX > 1e-6)
             {
-                ay = MathF.Atan2(m02, m22);
-                az = MathF.Atan2(m10, m11);
+                ay = Math.Atan2(m02, m22);
+                az = Math.Atan2(m10, m11);
             }
             else
             {
-                // Gimbal lock: y and z turn about the same axis, so put all of it in y.
-                az = 0f;
-                ay = MathF.Atan2(-m20, m00);
+                az = 0.0;
+                ay = Math.Atan2(-m20, m00);
             }
 
+            const double toDegrees = 180.0 / Math.PI;
             return new Vector3(
-                WrapDegrees(ax * EngineMath.Rad2Deg),
-                WrapDegrees(ay * EngineMath.Rad2Deg),
-                WrapDegrees(az * EngineMath.Rad2Deg));
+                WrapDegrees((float)(ax * toDegrees)),
+                WrapDegrees((float)(ay * toDegrees)),
+                WrapDegrees((float)(az * toDegrees)));
         }
     }
 
