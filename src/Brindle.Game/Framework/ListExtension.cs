@@ -8,13 +8,11 @@ namespace Brindle.Framework;
 /// </summary>
 public static class ListExtension
 {
-    private static readonly Lazy<RandomGenerator> fallback = new(() => new RandomGenerator(Random.Shared.Next()));
-
     /// <summary>
-    /// The generator the parameterless <see cref="Shuffle{T}(IList{T})"/> draws from. Until the
-    /// host's generator is wired in here, a process-wide one is used.
+    /// The generator the parameterless <see cref="Shuffle{T}(IList{T})"/> draws from: the engine's
+    /// generator of the host running on the calling thread, so one seed reproduces a run.
     /// </summary>
-    public static Func<RandomGenerator> DefaultRandom { get; set; } = () => fallback.Value;
+    public static Func<RandomGenerator> DefaultRandom { get; set; } = static () => EngineHost.Current.Random;
 
     /// <summary>Shuffles in place with the generator of <see cref="DefaultRandom"/>.</summary>
     public static void Shuffle<T>(this IList<T> list) => Shuffle(list, DefaultRandom());

@@ -33,29 +33,14 @@ public class ListExtensionTests
     }
 
     [Fact]
-    public void Parameterless_shuffle_draws_from_the_default_generator()
+    public void Parameterless_shuffle_draws_from_the_current_hosts_generator()
     {
-        Func<RandomGenerator> previous = ListExtension.DefaultRandom;
-        try
-        {
-            var counted = new RandomGenerator(11);
-            int calls = 0;
-            ListExtension.DefaultRandom = () =>
-            {
-                calls++;
-                return counted;
-            };
-            var list = new List<int> { 1, 2, 3, 4 };
-            list.Shuffle();
+        using var host = new HeadlessHost(seed: 11);
+        var list = new List<int> { 1, 2, 3, 4, 5, 6 };
+        list.Shuffle();
 
-            var expected = new List<int> { 1, 2, 3, 4 };
-            expected.Shuffle(new RandomGenerator(11));
-            Assert.Equal(1, calls);
-            Assert.Equal(expected, list);
-        }
-        finally
-        {
-            ListExtension.DefaultRandom = previous;
-        }
+        var expected = new List<int> { 1, 2, 3, 4, 5, 6 };
+        expected.Shuffle(new RandomGenerator(11));
+        Assert.Equal(expected, list);
     }
 }
