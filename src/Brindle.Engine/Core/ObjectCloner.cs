@@ -20,7 +20,9 @@ namespace Brindle.Engine.Core;
 /// <item>fields marked [NonSerialized], delegates and other objects (dictionaries, sets, caches)
 /// keep the value the constructor gave them.</item>
 /// </list>
-/// Transforms copy their local placement through <see cref="Transform.CopySpatialFrom"/>.
+/// Transforms copy their local placement through <see cref="Transform.CopySpatialFrom"/>. A
+/// component that implements <see cref="ISerializationCallbacks"/> hears before its fields are
+/// read and, on the copy, after they are filled.
 /// </remarks>
 internal sealed class ObjectCloner
 {
@@ -51,7 +53,9 @@ internal sealed class ObjectCloner
             }
             else if (source is Component)
             {
+                (source as ISerializationCallbacks)?.OnBeforeSerialize();
                 CopyFields(source, target, source.GetType(), remap, 0);
+                (target as ISerializationCallbacks)?.OnAfterDeserialize();
             }
         }
 

@@ -56,6 +56,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>True for the inert objects of a template.</summary>
     public bool IsTemplate { get; }
 
+    /// <summary>True for a live object of the loaded scene (or a kept one): not a template, not destroyed.</summary>
+    public bool IsInLoadedScene => !IsTemplate && !IsDestroyed;
+
     /// <summary>True when this object's root survives scene switches.</summary>
     public bool IsKeptAcrossScenes => transform.Root.SceneObject.keptFlag;
 
@@ -338,6 +341,14 @@ public sealed class SceneObject : EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
         return EngineHost.Current.Cloner.Clone(original, parent, worldPositionStays);
+    }
+
+    /// <summary>Clones a template or a live object as a new root at a world position and rotation.</summary>
+    public static SceneObject Clone(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var clone = Clone(original, parent, worldPositionStays: false);
+        clone.Transform.SetPositionAndRotation(position, rotation);
+        return clone;
     }
 
     /// <summary>Clones the object of <paramref name="component"/> and returns the clone's matching component.</summary>

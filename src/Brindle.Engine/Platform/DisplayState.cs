@@ -26,6 +26,12 @@ public sealed class DisplayState
     /// <summary>Dots per inch reported by the engine.</summary>
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>The largest texture side the graphics device takes (a fixed 4096 on the desktop).</summary>
+    public int MaxTextureSize => 4096;
+
+    /// <summary>The screen's sleep time-out; the desktop leaves it to the system, so setting it does nothing.</summary>
+    public int SleepTimeout { get; set; } = -2;
+
     /// <summary>Portrait when taller than wide, else landscape.</summary>
     public ScreenOrientation Orientation => Height >= Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
 

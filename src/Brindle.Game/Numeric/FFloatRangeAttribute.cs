@@ -1,8 +1,10 @@
+using Brindle.Engine.Core;
+
 namespace Brindle.Numeric;
 
 /// <summary>Marks the range an editor offers for an <see cref="FFloat"/> field; no effect at run time.</summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class FFloatRangeAttribute : Attribute
+public sealed class FFloatRangeAttribute : InspectorAttribute
 {
     public readonly float min;
     public readonly float max;

@@ -93,6 +93,19 @@ public sealed class ObjectTests : IDisposable
     }
 
     [Fact]
+    public void A_clone_placed_in_the_world_hears_the_serialisation_callbacks()
+    {
+        var original = new SceneObject("orig");
+        var fixup = original.AddComponent<Fixup>();
+        fixup.Stored = 4;
+        var clone = SceneObject.Clone(original, new Vector3(3, 4, 0), Quaternion.Euler(0, 0, 90));
+        Assert.Equal(new Vector3(3, 4, 0), clone.Transform.Position);
+        Assert.Equal(90f, clone.Transform.EulerAngles.z, 3);
+        Assert.True(fixup.BeforeCalled);
+        Assert.Equal(8, clone.GetComponent<Fixup>()!.Restored);
+    }
+
+    [Fact]
     public void Engine_equality_treats_destroyed_objects_as_null()
     {
         var a = new SceneObject("a");
@@ -152,6 +165,21 @@ public sealed class ObjectTests : IDisposable
             return card;
         });
         return host.Resources.Load<SceneObject>("Cards/Card")!;
+    }
+
+    private sealed class Fixup : Behaviour, ISerializationCallbacks
+    {
+        public int Stored;
+
+        [NonSerialized]
+        public int Restored;
+
+        [NonSerialized]
+        public bool BeforeCalled;
+
+        public void OnBeforeSerialize() => BeforeCalled = true;
+
+        public void OnAfterDeserialize() => Restored = Stored * 2;
     }
 
     private sealed class Holder : Behaviour
