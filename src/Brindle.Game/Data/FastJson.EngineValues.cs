@@ -1,0 +1,8 @@
+namespace Brindle.Data;
+
+public static partial class FastJson
+{
+    private static void RegisterEngineValueTypes()
+    {
+    }
+}
