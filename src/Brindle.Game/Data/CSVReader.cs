@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Text;
+
+namespace Brindle.Data;
+
+/// <summary>
+/// Reads the game's data tables: comma-separated text with one header row. A line whose first cell
+/// is empty gives no row (so blank lines, and lines that begin with a comma, are passed over); a
+/// row keeps at most as many cells as the header has; quotes around a cell and every backslash in
+/// it are removed. A cell in double quotes may hold commas, line breaks and doubled quotes (each
+/// pair standing for one quote). Line ends are CR LF, LF CR, LF or CR alone.
+/// </summary>
+public static class CSVReader
+{
+    /// <summary>The rows of a table sent as bytes (UTF-8; a byte-order mark is ignored).</summary>
+    public static List<List<string>> ParseBytes(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith("\uFEFF"u8))
+        {
+            span = span[3..];
+        }
+
+        return _InternalParse(Encoding.UTF8.GetString(span));
+    }
+
+    /// <summary>The rows of a table's text, each a list of cleaned cell texts in column order.</summary>
+    public static List<List<string>> _InternalParse(string content)
+    {
+        var rows = new List<List<string>>();
+        List<List<string>> records = SplitRecords(content);
+        if (records.Count < 2)
+        {
+            return rows;
+        }
+
+        int columns = records[0].Count;
+        for (int r = 1; r < records.Count; r++)
+        {
+            List<string> cells = records[r];
+            if (cells[0].Length == 0)
+            {
+                continue;
+            }
+
+            var row = new List<string>(Math.Min(columns, cells.Count));
+            for (int c = 0; c < cells.Count && c < columns; c++)
+            {
+                row.Add(CleanCell(cells[c]));
+            }
+
+            rows.Add(row);
+        }
+
+        return rows;
+    }
+
+    /// <summary>
+    /// The rows of a table's text as maps from the header's column names to typed values: a cell that
+    /// reads whole as a 32-bit integer gives the integer, else one that reads as a 32-bit float gives
+    /// the float, else the cleaned text.
+    /// </summary>
+    public static List<Dictionary<string, object>> _InternalRead(string content)
+    {
+        var result = new List<Dictionary<string, object>>();
+        List<List<string>> records = SplitRecords(content);
+        if (records.Count < 2)
+        {
+            return result;
+        }
+
+        List<string> header = records[0];
+        for (int r = 1; r < records.Count; r++)
+        {
+            List<string> cells = records[r];
+            if (cells[0].Length == 0)
+            {
+                continue;
+            }
+
+            var entry = new Dictionary<string, object>();
+            for (int c = 0; c < cells.Count && c < header.Count; c++)
+            {
+                string value = CleanCell(cells[c]);
+                if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int whole))
+                {
+                    entry[header[c]] = whole;
+                }
+                else if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number))
+                {
+                    entry[header[c]] = number;
+                }
+                else
+                {
+                    entry[header[c]] = value;
+                }
+            }
+
+            result.Add(entry);
+        }
+
+        return result;
+    }
+
+    // Splits the text into records of raw cells. A double quote opens or closes a quoted part
+    // wherever it stands; commas and line ends inside a quoted part belong to the cell. The raw cells
+    // keep their quotes, which CleanCell removes. A record that ends the text without a line end is
+    // kept; nothing after a final line end makes a record.
+    private static List<List<string>> SplitRecords(string content)
+    {
+        var records = new List<List<string>>();
+        var cells = new List<string>();
+        var cell = new StringBuilder();
+        bool quoted = false;
+        bool pending = false;
+        int n = content.Length;
+        for (int i = 0; i < n; i++)
+        {
+            char c = content[i];
+            if (c == '"')
+            {
+                quoted = !quoted;
+                cell.Append(c);
+                pending = true;
+                continue;
+            }
+
+            if (!quoted && c == ',')
+            {
+                cells.Add(cell.ToString());
+                cell.Clear();
+                pending = true;
+                continue;
+            }
+
+            if (!quoted && (c == '\n' || c == '\r'))
+            {
+                if (i + 1 < n && content[i + 1] == (c == '\n' ? '\r' : '\n'))
+                {
+                    i++;
+                }
+
+                cells.Add(cell.ToString());
+                cell.Clear();
+                records.Add(cells);
+                cells = new List<string>();
+                pending = false;
+                continue;
+            }
+
+            cell.Append(c);
+            pending = true;
+        }
+
+        if (pending)
+        {
+            cells.Add(cell.ToString());
+            records.Add(cells);
+        }
+
+        return records;
+    }
+
+    // A cell that opens with a quote is unquoted: the quoted parts lose their enclosing quotes and a
+    // doubled quote inside them stands for one. Any other cell loses the quotes at its two ends. Then
+    // every backslash is removed.
+    private static string CleanCell(string raw)
+    {
+        string text;
+        if (raw.Length > 0 && raw[0] == '"')
+        {
+            var sb = new StringBuilder(raw.Length);
+            bool inQuotes = false;
+            for (int i = 0; i < raw.Length; i++)
+            {
+                char c = raw[i];
+                if (c != '"')
+                {
+                    sb.Append(c);
+                }
+                else if (inQuotes && i + 1 < raw.Length && raw[i + 1] == '"')
+                {
+                    sb.Append('"');
+                    i++;
+                }
+                else
+                {
+                    inQuotes = !inQuotes;
+                }
+            }
+
+            text = sb.ToString();
+        }
+        else
+        {
+            text = raw.Trim('"');
+        }
+
+        return text.Contains('\\', StringComparison.Ordinal) ? text.Replace("\\", string.Empty, StringComparison.Ordinal) : text;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Brindle.Game.Common;
+
+/// <summary>
+/// One cell of a level file. The class is concrete: a cell object without a type member is a plain
+/// playable cell. The kinds of cell derive from it, and a level file names them by full class name,
+/// so this type and its subclasses keep the namespace <c>Brindle.Game.Common</c>.
+/// </summary>
+public class LevelTile
+{
+}
