@@ -21,15 +21,16 @@ public static class EnumUtil
     /// <summary>
     /// The value of <typeparamref name="T"/> named <paramref name="value"/> (case ignored, blanks
     /// around it ignored), or <paramref name="defaultValue"/>, with one error line, when the text
-    /// names no value. A number is taken as the underlying value only when a value has it, so a
-    /// damaged saved number never gives an undefined value. Never throws.
+    /// names no value. A number is taken as the underlying value only when a member has it, and a
+    /// list of names only for a flags enumeration, so a damaged saved text never gives an
+    /// undefined value. Never throws.
     /// </summary>
     public static T ParseEnum<T>(string? value, T defaultValue) where T : struct, Enum
     {
         try
         {
             var parsed = Enum.Parse<T>(value!, true);
-            if (IsNumber(value!) && !Enum.IsDefined(parsed))
+            if (!Enum.IsDefined(parsed) && (IsNumber(value!) || !typeof(T).IsDefined(typeof(FlagsAttribute), false)))
             {
                 throw new ArgumentException(
                     string.Format(CultureInfo.InvariantCulture, "Requested value '{0}' is not a value of {1}.", value!.Trim(), typeof(T).Name),

@@ -69,7 +69,7 @@ public static partial class zy
 
     private static ZyUtilDriver Driver => zyUtil ?? throw new InvalidOperationException("The framework has not been started (zy.init).");
 
-    private static int Schedule(Func<int, Dictionary<int, bool>, IEnumerator> routine)
+    private static int Schedule(Func<int, CallTable, IEnumerator> routine)
     {
         var state = ZyHostState.Current;
         var driver = state.zyUtil;
@@ -79,29 +79,25 @@ public static partial class zy
         }
 
         var id = ++state.callID;
-        var table = state.callDict;
-        table[id] = true;
-        driver!.StartRoutine(routine(id, table));
+        state.callDict[id] = true;
+        driver!.StartRoutine(routine(id, new CallTable(state, state.callDict)));
         return id;
     }
 
-    /// <summary>
-    /// The routine of a one-shot call. A call is live while its id is in the table that was current
-    /// when it was scheduled; <see cref="init"/> replaces the table, so older calls never run.
-    /// </summary>
-    private static IEnumerator _internalDelayCall(int id, Dictionary<int, bool> table, float time, Action func)
+    /// <summary>The routine of a one-shot call.</summary>
+    private static IEnumerator _internalDelayCall(int id, CallTable table, float time, Action func)
     {
         yield return new WaitSeconds(time);
-        if (table.ContainsKey(id))
+        if (table.IsLive(id))
         {
             func();
         }
     }
 
     /// <summary>The routine of a repeating call; a cancelled one ends at its next waking without calling.</summary>
-    private static IEnumerator _internalIntervalCall(int id, Dictionary<int, bool> table, float time, Action func, bool firstCall)
+    private static IEnumerator _internalIntervalCall(int id, CallTable table, float time, Action func, bool firstCall)
     {
-        if (firstCall && table.ContainsKey(id))
+        if (firstCall && table.IsLive(id))
         {
             func();
         }
@@ -109,12 +105,22 @@ public static partial class zy
         while (true)
         {
             yield return new WaitSeconds(time);
-            if (!table.ContainsKey(id))
+            if (!table.IsLive(id))
             {
                 yield break;
             }
 
             func();
         }
+    }
+
+    /// <summary>
+    /// The table a call was entered in. A call is live while that table is still the current one
+    /// and holds its id: <see cref="init"/> replaces the table, so calls scheduled before it never
+    /// run, even when a newer call has been given the same id.
+    /// </summary>
+    private readonly record struct CallTable(ZyHostState State, Dictionary<int, bool> Table)
+    {
+        public bool IsLive(int id) => ReferenceEquals(State.callDict, Table) && Table.ContainsKey(id);
     }
 }
