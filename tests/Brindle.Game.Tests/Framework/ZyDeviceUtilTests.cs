@@ -5,12 +5,6 @@ using Brindle.Framework;
 
 namespace Brindle.Game.Tests.Framework;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class DeviceIdCollection
-{
-    public const string Name = "Device id cache";
-}
-
 [Collection(DeviceIdCollection.Name)]
 public sealed class ZyDeviceUtilTests : IDisposable
 {
