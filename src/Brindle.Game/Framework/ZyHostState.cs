@@ -1,0 +1,34 @@
+using Brindle.Engine.Core;
+
+namespace Brindle.Framework;
+
+/// <summary>
+/// What <see cref="zy"/> keeps for one running game (one engine host). It is made at the first
+/// call into <see cref="zy"/> that needs the host; in the game that is <see cref="zy.init"/>, the
+/// first load hook. Making it draws the 1024 numbers of the noise table from the host's generator,
+/// so every later draw of the game comes after them.
+/// </summary>
+internal sealed class ZyHostState
+{
+    public bool isInited;
+    public SceneObject? zyUtilObject;
+    public ZyUtilDriver? zyUtil;
+    public int callID;
+    public Dictionary<int, bool> callDict = new();
+    public int perlinOctaves = 2;
+    public float perlinAmpFalloff = 0.8f;
+    public readonly List<float> perlinArray;
+    public Component? mainCanvas;
+
+    private ZyHostState(EngineHost host)
+    {
+        perlinArray = new List<float>(zy._PERLIN_SIZE + 1);
+        for (var i = 0; i <= zy._PERLIN_SIZE; i++)
+        {
+            perlinArray.Add(host.Random.Value);
+        }
+    }
+
+    /// <summary>The state of the host running on the calling thread.</summary>
+    public static ZyHostState Current => EngineHost.Current.GetService(static host => new ZyHostState(host));
+}
