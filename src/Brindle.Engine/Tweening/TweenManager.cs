@@ -50,9 +50,13 @@ internal sealed class TweenManager
         active.Add(tween);
     }
 
-    public int Kill(object target, bool complete)
+    public int Kill(object? target, bool complete)
     {
-        ArgumentNullException.ThrowIfNull(target);
+        if (target is null)
+        {
+            return 0;
+        }
+
         var count = 0;
         var n = active.Count;
         for (var i = 0; i < n; i++)
@@ -68,9 +72,13 @@ internal sealed class TweenManager
         return count;
     }
 
-    public int Complete(object target)
+    public int Complete(object? target)
     {
-        ArgumentNullException.ThrowIfNull(target);
+        if (target is null)
+        {
+            return 0;
+        }
+
         var count = 0;
         var n = active.Count;
         for (var i = 0; i < n; i++)

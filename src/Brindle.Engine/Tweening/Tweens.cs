@@ -65,11 +65,11 @@ public static class Tweens
         return Register(call);
     }
 
-    /// <summary>Kills every tween whose target is <paramref name="target"/> (OnKill, and OnComplete first with <paramref name="complete"/>); returns how many.</summary>
-    public static int Kill(object target, bool complete = false) => TweenManager.Current.Kill(target, complete);
+    /// <summary>Kills every tween whose target is <paramref name="target"/> (OnKill, and OnComplete first with <paramref name="complete"/>); returns how many (0 for a null target).</summary>
+    public static int Kill(object? target, bool complete = false) => TweenManager.Current.Kill(target, complete);
 
-    /// <summary>Completes every running tween whose target is <paramref name="target"/>; returns how many.</summary>
-    public static int Complete(object target) => TweenManager.Current.Complete(target);
+    /// <summary>Completes every running tween whose target is <paramref name="target"/>; returns how many (0 for a null target).</summary>
+    public static int Complete(object? target) => TweenManager.Current.Complete(target);
 
     /// <summary>Kills every tween with id <paramref name="id"/>; returns how many.</summary>
     public static int KillById(int id, bool complete = false) => TweenManager.Current.KillById(id, complete);
