@@ -11,7 +11,8 @@ namespace Brindle.Engine.Tweening;
 /// sequence). A nested tween's delay and loops are part of its place: it occupies delay + duration
 /// × loops. The sequence is built before it first plays (in the frame after the one that made it);
 /// a tween can be added only while it has not started, is not in another sequence, does not loop for
-/// ever and is not speed-based, because its length must be known.</para>
+/// ever and is not speed-based, because its length must be known. Its length is read when it is
+/// added, so set its delay and loops first.</para>
 /// <para>Playing. A nested tween starts, and reads its start values, when the timeline reaches it,
 /// so a tween appended after another starts from where the first left things. Its own callbacks
 /// run as the timeline passes it (OnComplete each time it reaches its end in a loop of the
@@ -81,7 +82,7 @@ public sealed class Sequence : Tween
     {
         var from = cursor;
         cursor = loopTime;
-        for (var i = 0; i < items.Count && !Killed; i++)
+        for (var i = 0; i < items.Count && !Killed && !Completed; i++)
         {
             var item = items[i];
             if (item.Tween is { } tween)

@@ -37,6 +37,7 @@ public abstract class Tween
     private double delayElapsed;
     private double elapsed;
     private bool restartPending;
+    private bool completing;
 
     /// <summary>Creates a tween of <paramref name="manager"/>; the factory that made it then hands it over with <see cref="TweenManager.Add"/>.</summary>
     internal Tween(TweenManager manager) => Manager = manager;
@@ -100,40 +101,20 @@ public abstract class Tween
     /// </summary>
     public void Complete()
     {
-        if (Killed || Completed || Parent is not null)
+        // A callback that the completion runs (OnUpdate) may ask for it again: once is enough.
+        if (Killed || Completed || Parent is not null || completing)
         {
             return;
         }
 
-        if (TargetDestroyed)
+        completing = true;
+        try
         {
-            Die();
-            return;
+            CompleteNow();
         }
-
-        if (!Started)
+        finally
         {
-            Begin();
-            if (Killed)
-            {
-                return;
-            }
-        }
-
-        restartPending = false;
-        var finalLoops = Loops < 0 ? CompletedLoops + 1 : Loops;
-        CompletedLoops = finalLoops - 1;
-        if (!TryEvaluate(Duration))
-        {
-            return;
-        }
-
-        Fire(UpdateCallback);
-        CompletedLoops = finalLoops;
-        Fire(StepCompleteCallback);
-        if (!Killed)
-        {
-            Finish(forceKill: Loops < 0);
+            completing = false;
         }
     }
 
@@ -198,7 +179,7 @@ public abstract class Tween
             }
 
             Begin();
-            if (Killed)
+            if (Killed || Completed)
             {
                 return;
             }
@@ -229,7 +210,7 @@ public abstract class Tween
             }
 
             Begin();
-            if (Killed)
+            if (Killed || Completed)
             {
                 return;
             }
@@ -314,6 +295,45 @@ public abstract class Tween
         }
     }
 
+    private void CompleteNow()
+    {
+        if (TargetDestroyed)
+        {
+            Die();
+            return;
+        }
+
+        if (!Started)
+        {
+            Begin();
+            if (Killed || Completed)
+            {
+                return;
+            }
+        }
+
+        restartPending = false;
+        var finalLoops = Loops < 0 ? CompletedLoops + 1 : Loops;
+        CompletedLoops = finalLoops - 1;
+        if (!TryEvaluate(Duration))
+        {
+            return;
+        }
+
+        Fire(UpdateCallback);
+        if (Killed || Completed)
+        {
+            return;
+        }
+
+        CompletedLoops = finalLoops;
+        Fire(StepCompleteCallback);
+        if (!Killed && !Completed)
+        {
+            Finish(forceKill: Loops < 0);
+        }
+    }
+
     private void Begin()
     {
         Started = true;
@@ -340,7 +360,8 @@ public abstract class Tween
             OnLoopRestart();
         }
 
-        while (!Killed)
+        // A callback may complete or kill the tween; the walk stops as soon as one has.
+        while (!Killed && !Completed)
         {
             var loopStart = CompletedLoops * Duration;
             if (Duration > 0d && total + TimeEpsilon < loopStart + Duration)
@@ -359,9 +380,14 @@ public abstract class Tween
             }
 
             Fire(UpdateCallback);
+            if (Killed || Completed)
+            {
+                return;
+            }
+
             CompletedLoops++;
             Fire(StepCompleteCallback);
-            if (Killed)
+            if (Killed || Completed)
             {
                 return;
             }

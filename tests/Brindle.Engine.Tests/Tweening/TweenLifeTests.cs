@@ -31,6 +31,7 @@ public sealed class TweenLifeTests : IDisposable
     [InlineData("Complete in the delay", "t.start t.step t.complete t.kill", 1f, false)]
     [InlineData("no auto-kill, run to the end", "t.start t.step t.complete", 1f, true)]
     [InlineData("no auto-kill, run to the end, then Kill", "t.start t.step t.complete t.kill", 1f, false)]
+    [InlineData("no auto-kill, Complete from its own update", "t.start t.step t.complete", 1f, true)]
     public void Kill_and_complete_run_the_callbacks_they_should_and_leave_the_handle_inactive(string action, string expected, float expectedValue, bool stillActive)
     {
         var tween = Watched();
@@ -68,6 +69,10 @@ public sealed class TweenLifeTests : IDisposable
                 tween.SetAutoKill(false);
                 host.Step(10);
                 Assert.False(tween.IsPlaying);
+                break;
+            case "no auto-kill, Complete from its own update":
+                tween.SetAutoKill(false).OnUpdate(() => tween.Complete());
+                host.Step(10);
                 break;
             case "no auto-kill, run to the end, then Kill":
                 tween.SetAutoKill(false);
