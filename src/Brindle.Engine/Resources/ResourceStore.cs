@@ -204,12 +204,14 @@ public sealed class ResourceStore
     /// <summary>Completes the requests made in earlier frames.</summary>
     internal void UpdateRequests()
     {
-        if (pending.Count == 0)
+        if (pending.Count > 0)
         {
-            return;
+            CompleteReadyRequests(host.Clock.FrameCount);
         }
+    }
 
-        var frame = host.Clock.FrameCount;
+    private void CompleteReadyRequests(int frame)
+    {
         var ready = pending.FindAll(r => r.Frame < frame);
         pending.RemoveAll(r => r.Frame < frame);
         foreach (var request in ready)
