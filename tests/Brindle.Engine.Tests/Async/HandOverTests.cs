@@ -13,7 +13,7 @@ public sealed class HandOverTests : IDisposable
     /// <summary>A behaviour that awaits a thread-pool Task in its update, as game code would.</summary>
     private sealed class AwaitsTask : Behaviour
     {
-        public int ContinuedOnThread;
+        public volatile int ContinuedOnThread;
         public bool Started;
         public volatile bool WorkerDone;
 
@@ -86,7 +86,8 @@ public sealed class HandOverTests : IDisposable
     {
         var behaviour = new SceneObject("awaits").AddComponent<AwaitsTask>();
         host.Step();
-        Assert.True(SpinWait.SpinUntil(() => behaviour.WorkerDone && host.Tasks.PendingCount > 0, Patience));
+        // The continuation may already have run in the frame's own hand-over phase.
+        Assert.True(SpinWait.SpinUntil(() => behaviour.WorkerDone && (host.Tasks.PendingCount > 0 || behaviour.ContinuedOnThread != 0), Patience));
         host.Step();
         Assert.Equal(Environment.CurrentManagedThreadId, behaviour.ContinuedOnThread);
     }
