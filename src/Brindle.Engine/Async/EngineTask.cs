@@ -131,8 +131,6 @@ public class EngineTask
     /// <summary>Sets the outcome once; false when the task had already finished.</summary>
     private protected bool TryComplete<TValue>(EngineTaskStatus outcome, ExceptionDispatchInfo? exception, Action<EngineTask, TValue>? storeResult, TValue value)
     {
-        Continuation single;
-        List<Continuation>? rest;
         lock (gate)
         {
             if (status != EngineTaskStatus.Pending)
@@ -143,19 +141,19 @@ public class EngineTask
             storeResult?.Invoke(this, value);
             error = exception;
             status = outcome;
-            single = first;
-            rest = more;
+
+            // Queued under the lock, so that whoever sees the task complete finds its continuations queued.
+            first.Dispatch(Phase);
+            if (more is not null)
+            {
+                foreach (var continuation in more)
+                {
+                    continuation.Dispatch(Phase);
+                }
+            }
+
             first = default;
             more = null;
-        }
-
-        single.Dispatch(Phase);
-        if (rest is not null)
-        {
-            foreach (var continuation in rest)
-            {
-                continuation.Dispatch(Phase);
-            }
         }
 
         return true;

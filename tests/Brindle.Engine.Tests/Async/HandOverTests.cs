@@ -68,7 +68,9 @@ public sealed class HandOverTests : IDisposable
         });
         var seen = new List<(int Value, int Thread)>();
         Consume().Forget();
-        Assert.True(SpinWait.SpinUntil(() => task.IsCompleted, Patience));
+        // The task reads as complete a moment before its continuation is queued; a task that had
+        // finished before the await continued at once.
+        Assert.True(SpinWait.SpinUntil(() => task.IsCompleted && (host.Tasks.PendingCount > 0 || seen.Count > 0), Patience));
         host.Step();
         Assert.Equal(42, Assert.Single(seen).Value);
         Assert.Equal(Environment.CurrentManagedThreadId, seen[0].Thread);

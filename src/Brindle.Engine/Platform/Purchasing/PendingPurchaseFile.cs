@@ -44,12 +44,6 @@ internal sealed class PendingPurchaseFile
         return true;
     }
 
-    public void Reload()
-    {
-        entries.Clear();
-        Load();
-    }
-
     private void Load()
     {
         if (!File.Exists(path))

@@ -101,7 +101,6 @@ public sealed class SandboxStore : IStore
 
             IsInitialized = true;
             Guard(() => listener.OnInitialized(this));
-            pending.Reload();
             foreach (var entry in pending.Entries.ToArray())
             {
                 Log.Info("Sandbox store: reporting an unconfirmed purchase of " + entry.StoreId + " again.");

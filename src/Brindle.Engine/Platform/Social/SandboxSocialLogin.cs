@@ -90,7 +90,7 @@ public sealed class SandboxSocialLogin : ISocialLogin
 
         var granted = permissions.ToArray();
         var answer = LoginAnswer;
-        Guard(() => overlay?.Invoke(false));
+        TimedCall.Schedule(host, 0, unscaled: true, () => Guard(() => overlay?.Invoke(false)));
         TimedCall.Schedule(host, DialogSeconds, unscaled: true, () =>
         {
             Guard(() => overlay?.Invoke(true));
