@@ -109,6 +109,7 @@ public sealed class WebRequestTests : IDisposable
         hanging.Send();
         StepUntilDone(slow);
         Assert.Equal("late", slow.Text);
+        Assert.Equal(Timeout.InfiniteTimeSpan, WebTransport.Client.Timeout);
         Assert.True(server.WaitForRequests(2, Patience));
         host.Step(3);
         Assert.False(hanging.IsDone);
