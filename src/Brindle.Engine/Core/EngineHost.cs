@@ -1,3 +1,4 @@
+using Brindle.Engine.Async;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Resources;
 using Brindle.Engine.Storage;
@@ -61,6 +62,10 @@ public class EngineHost : IDisposable
         Prefs = new PrefsStore(settings.Prefs);
         Scenes = new SceneLoader(this);
         Application = new AppState(this, settings.UrlOpener, settings.Network) { PersistentDataPath = settings.PersistentDataPath };
+
+        // Made last of all so that the async continuations run first in every phase.
+        Tasks = new FrameScheduler(this);
+        MainThread = new MainThreadContext(Tasks);
     }
 
     /// <summary>The host running on the calling thread.</summary>
@@ -113,6 +118,11 @@ public class EngineHost : IDisposable
 
     /// <summary>The live scene objects.</summary>
     public int ObjectCount => Objects.Count;
+
+    /// <summary>The main thread's synchronisation context, installed while a frame runs.</summary>
+    public MainThreadContext MainThread { get; }
+
+    internal FrameScheduler Tasks { get; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -210,6 +220,22 @@ public class EngineHost : IDisposable
         }
 
         MakeCurrent();
+
+        // A Task awaited during the frame comes back to this thread through the host's queue.
+        var outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            RunFrameSteps(unscaledDelta);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outerContext);
+        }
+    }
+
+    private void RunFrameSteps(float unscaledDelta)
+    {
         Clock.Advance(unscaledDelta);
 
         inputFrame.ClearEdges();

@@ -24,6 +24,7 @@ internal sealed class Lifecycle
     private List<SceneObject> destroyedObjectsBatch = new();
     private List<Component> destroyedComponents = new();
     private List<Component> destroyedComponentsBatch = new();
+    private readonly Dictionary<EngineObject, Action> destroyWatches = new();
     private int templateDepth;
     private int deferDepth;
 
@@ -186,6 +187,33 @@ internal sealed class Lifecycle
         destroyedComponents.Add(component);
     }
 
+    /// <summary>
+    /// Runs <paramref name="callback"/> once, when <paramref name="obj"/> (a scene object or a
+    /// component) has been finalised: after its destroy callbacks, at the end of the phase in which
+    /// it was destroyed. A component's watch also fires when its object is destroyed.
+    /// </summary>
+    public void WatchDestroy(EngineObject obj, Action callback)
+    {
+        destroyWatches[obj] = destroyWatches.TryGetValue(obj, out var existing) ? existing + callback : callback;
+    }
+
+    /// <summary>Removes a callback added by <see cref="WatchDestroy"/>.</summary>
+    public void UnwatchDestroy(EngineObject obj, Action callback)
+    {
+        if (destroyWatches.TryGetValue(obj, out var existing))
+        {
+            var rest = existing - callback;
+            if (rest is null)
+            {
+                destroyWatches.Remove(obj);
+            }
+            else
+            {
+                destroyWatches[obj] = rest;
+            }
+        }
+    }
+
     /// <summary>Runs the disable and destroy callbacks of what was destroyed and unlinks it.</summary>
     public void FlushDestroyed()
     {
@@ -207,6 +235,7 @@ internal sealed class Lifecycle
                 }
 
                 component.OwnerOrNull?.RemoveComponent(component);
+                NotifyDestroyed(component);
             }
 
             destroyedObjectsBatch.Clear();
@@ -323,6 +352,7 @@ internal sealed class Lifecycle
         guis.Clear();
         startQueue.Clear();
         deferred.Clear();
+        destroyWatches.Clear();
     }
 
     private void Run(CallbackList list, Callback callback)
@@ -461,6 +491,32 @@ internal sealed class Lifecycle
         }
 
         host.Objects.Remove(obj);
+        if (destroyWatches.Count > 0)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                NotifyDestroyed(components[i]);
+            }
+
+            NotifyDestroyed(obj);
+        }
+    }
+
+    private void NotifyDestroyed(EngineObject obj)
+    {
+        if (destroyWatches.Count == 0 || !destroyWatches.Remove(obj, out var callback))
+        {
+            return;
+        }
+
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private void FinalizeBehaviour(Behaviour behaviour)

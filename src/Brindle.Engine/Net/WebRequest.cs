@@ -1,0 +1,370 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using Brindle.Engine.Core;
+
+namespace Brindle.Engine.Net;
+
+/// <summary>
+/// One HTTP GET or POST (or a read of a streaming asset through a "file://" address), sent
+/// without blocking the main thread and collected by the frame loop.
+/// </summary>
+/// <remarks>
+/// <para>The transfer runs on the thread pool. Its answer is handed to the main thread only by the
+/// host's poll at the start of each frame: from that frame on <see cref="IsDone"/> is true and
+/// <see cref="Error"/>, <see cref="StatusCode"/>, <see cref="Text"/> and <see cref="Bytes"/> hold
+/// the answer; before it they are empty. A request gets one answer; it can be sent once.</para>
+/// <para>There is no time-out: a server that never answers leaves the request pending until it
+/// is disposed. <see cref="Dispose"/> aborts the transfer at once.</para>
+/// <para><see cref="Error"/> is empty on success. A transport failure gives its message; a status
+/// outside 200–299 gives "HTTP &lt;code&gt; &lt;reason&gt;", and the body stays readable.</para>
+/// <para>The only header is "Content-Type", with one of the <see cref="WebContentTypes"/>; it is
+/// sent with a body (a GET carries none). "file://" addresses are read only inside the host's
+/// streaming-assets folder.</para>
+/// </remarks>
+public sealed class WebRequest : IDisposable
+{
+    private const string ContentTypeHeader = "Content-Type";
+
+    private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
+    private readonly CancellationTokenSource abort = new();
+    private HttpContent? preparedContent;
+    private WebRequestOperation? operation;
+    private WebRequestPump? pump;
+    private string? fileRoot;
+    private volatile Answer? answer;
+    private long received;
+    private long expected = -1;
+    private bool disposed;
+
+    private WebRequest(WebMethod method, string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeFile))
+        {
+            throw new ArgumentException("A request needs an absolute http, https or file address.", nameof(url));
+        }
+
+        Method = method;
+        Url = uri;
+    }
+
+    /// <summary>The method.</summary>
+    public WebMethod Method { get; }
+
+    /// <summary>The address.</summary>
+    public Uri Url { get; }
+
+    /// <summary>The body sent with a POST, or null.</summary>
+    public byte[]? Body { get; private set; }
+
+    /// <summary>The request's headers (only "Content-Type").</summary>
+    public IReadOnlyDictionary<string, string> Headers => headers;
+
+    /// <summary>True from the frame in which the answer was collected (or once disposed).</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>Download progress from 0 to 1 as of the last poll.</summary>
+    public float Progress { get; private set; }
+
+    /// <summary>Empty on success; otherwise what went wrong.</summary>
+    public string Error { get; private set; } = string.Empty;
+
+    /// <summary>The HTTP status, or 0 when no answer came.</summary>
+    public int StatusCode { get; private set; }
+
+    /// <summary>The answer's body.</summary>
+    public byte[] Bytes { get; private set; } = [];
+
+    /// <summary>The answer's body as UTF-8 text.</summary>
+    public string Text { get; private set; } = string.Empty;
+
+    /// <summary>A GET of <paramref name="url"/>.</summary>
+    public static WebRequest Get(string url)
+    {
+        var request = new WebRequest(WebMethod.Get, url);
+        request.headers[ContentTypeHeader] = WebContentTypes.Text;
+        return request;
+    }
+
+    /// <summary>A POST of <paramref name="body"/> as <paramref name="contentType"/> (one of <see cref="WebContentTypes"/>).</summary>
+    public static WebRequest Post(string url, byte[] body, string contentType)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var request = new WebRequest(WebMethod.Post, url) { Body = body };
+        request.SetRequestHeader(ContentTypeHeader, contentType);
+        return request;
+    }
+
+    /// <summary>A POST of JSON text, sent as UTF-8.</summary>
+    public static WebRequest PostJson(string url, string json) => Post(url, Encoding.UTF8.GetBytes(json ?? throw new ArgumentNullException(nameof(json))), WebContentTypes.Json);
+
+    /// <summary>A form POST with one binary field named <paramref name="fileName"/>, holding <paramref name="data"/>.</summary>
+    public static WebRequest PostFile(string url, string fileName, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        ArgumentNullException.ThrowIfNull(data);
+        var form = new MultipartFormDataContent();
+        var field = new ByteArrayContent(data);
+        field.Headers.ContentType = new MediaTypeHeaderValue(WebContentTypes.Binary);
+        form.Add(field, fileName, fileName);
+        var body = form.ReadAsByteArrayAsync().GetAwaiter().GetResult();
+        var request = new WebRequest(WebMethod.Post, url) { Body = body };
+        request.headers[ContentTypeHeader] = form.Headers.ContentType!.ToString();
+        form.Dispose();
+        return request;
+    }
+
+    /// <summary>Sets a header: only "Content-Type", with one of <see cref="WebContentTypes"/>.</summary>
+    /// <exception cref="ArgumentException">Another header or value.</exception>
+    public void SetRequestHeader(string name, string value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(value);
+        if (!string.Equals(name, ContentTypeHeader, StringComparison.OrdinalIgnoreCase) || !WebContentTypes.IsKnown(value))
+        {
+            throw new ArgumentException("Only Content-Type is sent, with one of the known content types.", nameof(name));
+        }
+
+        headers[ContentTypeHeader] = value;
+    }
+
+    /// <summary>
+    /// Starts the transfer (call on the main thread; once per request). The returned operation is
+    /// done in the first frame after the answer came.
+    /// </summary>
+    public WebRequestOperation Send()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (operation is not null)
+        {
+            throw new InvalidOperationException("A request is sent once.");
+        }
+
+        var host = EngineHost.Current;
+        if (!host.IsMainThread)
+        {
+            throw new InvalidOperationException("Requests are sent from the main thread.");
+        }
+
+        operation = new WebRequestOperation(this);
+        if (Url.IsFile)
+        {
+            fileRoot = host.Application.StreamingAssetsPath;
+        }
+        else
+        {
+            preparedContent = BuildContent();
+        }
+
+        pump = host.GetService(static h => new WebRequestPump(h));
+        pump.Add(this);
+        var token = abort.Token;
+        _ = Task.Run(() => Url.IsFile ? ReadFileAsync(token) : TransferAsync(token), CancellationToken.None);
+        return operation;
+    }
+
+    /// <summary>Decodes the body with the current host's decoder of <paramref name="kind"/> (see <see cref="WebDecoders"/>); null when failed, unknown or unreadable.</summary>
+    public object? Decode(string kind)
+    {
+        if (!IsDone || Error.Length > 0 || Bytes.Length == 0)
+        {
+            return null;
+        }
+
+        var decoder = WebDecoders.Current.Find(kind);
+        if (decoder is null)
+        {
+            Log.Warning("No decoder is registered for " + kind + ".");
+            return null;
+        }
+
+        try
+        {
+            return decoder(Bytes);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("The downloaded " + kind + " could not be decoded: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Aborts the transfer. A request not yet done becomes done with the error "Request aborted.".</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        abort.Cancel();
+        abort.Dispose();
+        pump?.Remove(this);
+        if (!IsDone && operation is not null)
+        {
+            Error = "Request aborted.";
+            IsDone = true;
+        }
+
+        preparedContent?.Dispose();
+    }
+
+    /// <summary>Takes the answer into the visible fields when it has come (main thread, once per frame); true when done.</summary>
+    internal bool Collect()
+    {
+        var done = answer;
+        var length = Interlocked.Read(ref expected);
+        if (length > 0)
+        {
+            Progress = Math.Clamp((float)Interlocked.Read(ref received) / length, 0f, 1f);
+        }
+
+        if (done is null)
+        {
+            return false;
+        }
+
+        StatusCode = done.Status;
+        Bytes = done.Body;
+        Text = done.Text;
+        Error = done.Error;
+        Progress = 1f;
+        IsDone = true;
+        return true;
+    }
+
+    private HttpContent? BuildContent()
+    {
+        if (Body is null)
+        {
+            return null;
+        }
+
+        var content = new ByteArrayContent(Body);
+        content.Headers.ContentType = MediaTypeHeaderValue.Parse(headers[ContentTypeHeader]);
+        return content;
+    }
+
+    private async Task TransferAsync(CancellationToken token)
+    {
+        try
+        {
+            using var message = new HttpRequestMessage(Method == WebMethod.Post ? HttpMethod.Post : HttpMethod.Get, Url) { Content = preparedContent };
+            using var response = await WebTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            if (response.Content.Headers.ContentLength is { } length)
+            {
+                Interlocked.Exchange(ref expected, length);
+            }
+
+            var body = await ReadBodyAsync(response.Content, token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            var error = status is >= 200 and < 300 ? string.Empty : "HTTP " + status.ToString(CultureInfo.InvariantCulture) + " " + Reason(response);
+            Finish(new Answer(status, body, Encoding.UTF8.GetString(body), error));
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+            // Disposed: nobody reads the answer any more.
+        }
+        catch (Exception e)
+        {
+            Finish(new Answer(0, [], string.Empty, Describe(e)));
+        }
+    }
+
+    private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var length = content.Headers.ContentLength;
+        if (length is { } known && known >= 0 && known <= Array.MaxLength)
+        {
+            // The usual case: the size is known, so the body is read straight into its array.
+            var body = new byte[known];
+            var filled = 0;
+            int read;
+            while (filled < body.Length && (read = await stream.ReadAsync(body.AsMemory(filled), token).ConfigureAwait(false)) > 0)
+            {
+                filled += read;
+                Interlocked.Add(ref received, read);
+            }
+
+            return filled == body.Length ? body : body[..filled];
+        }
+
+        using var buffer = new MemoryStream();
+        var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
+        try
+        {
+            int read;
+            while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+            {
+                buffer.Write(chunk, 0, read);
+                Interlocked.Add(ref received, read);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
+        }
+
+        return buffer.ToArray();
+    }
+
+    private async Task ReadFileAsync(CancellationToken token)
+    {
+        var relative = fileRoot is null ? null : Path.GetRelativePath(Path.GetFullPath(fileRoot), Url.LocalPath);
+        var path = fileRoot is null || relative is null ? null : StreamingAssets.Resolve(fileRoot, relative);
+        if (path is null || !string.Equals(path, Path.GetFullPath(Url.LocalPath), StringComparison.Ordinal))
+        {
+            Finish(new Answer(0, [], string.Empty, "Only files inside the streaming assets folder can be read."));
+            return;
+        }
+
+        try
+        {
+            var body = await File.ReadAllBytesAsync(path, token).ConfigureAwait(false);
+            Finish(new Answer(200, body, Encoding.UTF8.GetString(body), string.Empty));
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            Finish(new Answer(404, [], string.Empty, "File not found: " + relative));
+        }
+        catch (Exception e)
+        {
+            Finish(new Answer(0, [], string.Empty, e.Message));
+        }
+    }
+
+    private void Finish(Answer done) => Interlocked.CompareExchange(ref answer, done, null);
+
+    private static string Reason(HttpResponseMessage response)
+    {
+        if (!string.IsNullOrEmpty(response.ReasonPhrase))
+        {
+            return response.ReasonPhrase;
+        }
+
+        return response.StatusCode.ToString();
+    }
+
+    private static string Describe(Exception e)
+    {
+        var text = e.Message;
+        for (var inner = e.InnerException; inner is not null; inner = inner.InnerException)
+        {
+            if (!string.IsNullOrEmpty(inner.Message) && !text.Contains(inner.Message, StringComparison.Ordinal))
+            {
+                text += " " + inner.Message;
+            }
+        }
+
+        return text;
+    }
+
+    private sealed record Answer(int Status, byte[] Body, string Text, string Error);
+}
