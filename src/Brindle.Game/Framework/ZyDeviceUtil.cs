@@ -13,8 +13,14 @@ public static class ZyDeviceUtil
     /// <summary>The device id once computed (an empty text counts as computed).</summary>
     private static string? _cachedDeviceId;
 
-    /// <summary>Where the device facts come from; none on a platform without a bridge.</summary>
+    /// <summary>
+    /// Where the device facts come from when set (tests); otherwise the bridge of the platform
+    /// services of the host running on the calling thread, or none.
+    /// </summary>
     internal static IDeviceBridge? Bridge { get; set; }
+
+    private static IDeviceBridge? CurrentBridge =>
+        Bridge ?? (EngineHost.CurrentOrNull?.TryGetService<PlatformServices>()?.DeviceBridge);
 
     /// <summary>
     /// The device id: the MD5 (32 lower-case hex digits) of the telephony device id; only when
@@ -32,7 +38,7 @@ public static class ZyDeviceUtil
 
         try
         {
-            var bridge = Bridge ?? throw new PlatformNotSupportedException("The platform has no device bridge.");
+            var bridge = CurrentBridge ?? throw new PlatformNotSupportedException("The platform has no device bridge.");
             string source;
             try
             {

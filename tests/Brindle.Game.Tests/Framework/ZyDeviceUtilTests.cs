@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Brindle.Engine.Core;
+using Brindle.Engine.Platform;
 using Brindle.Framework;
 
 namespace Brindle.Game.Tests.Framework;
@@ -72,6 +73,24 @@ public sealed class ZyDeviceUtilTests : IDisposable
     }
 
     [Fact]
+    public void On_the_desktop_the_host_bridge_gives_a_per_install_id_never_the_fallback()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brindle-device-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            host.SetService(PlatformServices.CreateDesktop(host, [], null, folder));
+            var id = ZyDeviceUtil.GetDeviceID();
+            Assert.NotEqual(ZerosId, id);
+            Assert.Equal(32, id.Length);
+            Assert.Empty(host.LogTexts(LogLevel.Error));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Device_facts()
     {
         Assert.Equal("", ZyDeviceUtil._GetMd5Hash(""));
@@ -95,13 +114,13 @@ public sealed class ZyDeviceUtilTests : IDisposable
 
         public int Calls { get; private set; }
 
-        string? IDeviceBridge.GetTelephonyDeviceId()
+        string IDeviceBridge.GetTelephonyDeviceId()
         {
             Calls++;
-            return TelephonyFails ? throw new InvalidOperationException("no telephony") : Telephony;
+            return TelephonyFails ? throw new InvalidOperationException("no telephony") : Telephony!;
         }
 
-        string? IDeviceBridge.GetAndroidId() => AndroidIdFails ? throw new InvalidOperationException("no secure id") : AndroidId;
+        string IDeviceBridge.GetAndroidId() => AndroidIdFails ? throw new InvalidOperationException("no secure id") : AndroidId!;
 
         string? IDeviceBridge.ReadWifiAddressLine() => WifiFails ? throw new IOException("address file unreadable") : Wifi;
 
