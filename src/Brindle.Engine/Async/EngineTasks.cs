@@ -139,6 +139,28 @@ public static class EngineTasks
     }
 
     /// <summary>
+    /// Completes when <paramref name="tween"/> completes. A tween that is killed without
+    /// completing never completes the task (only <paramref name="token"/> ends the wait then, by
+    /// cancelling it); a tween that has already completed or died leaves the task waiting for the
+    /// token likewise.
+    /// </summary>
+    public static EngineTask WaitTween(Tweening.Tween tween, CancellationToken token = default)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        var host = MainHost();
+        var source = new EngineTaskCompletionSource();
+        Action? handler = null;
+        handler = () =>
+        {
+            tween.RemoveCompletionCallback(handler!);
+            source.TrySetResult();
+        };
+        tween.AddCompletionCallback(handler);
+        ListenUntilCancelled(host, source.Task, null, token, () => tween.RemoveCompletionCallback(handler), t => source.TrySetCanceled(t));
+        return source.Task;
+    }
+
+    /// <summary>
     /// Runs <paramref name="routine"/> as a routine of the host's driver object (kept across
     /// scenes) and completes when it ends; its first step runs inside this call. An exception
     /// thrown by the routine fails the task. A cancelled token stops the routine and cancels the task.

@@ -1,6 +1,7 @@
 using System.Collections;
 using Brindle.Engine.Async;
 using Brindle.Engine.Core;
+using Brindle.Engine.Tweening;
 
 namespace Brindle.Engine.Tests.Async;
 
@@ -126,6 +127,24 @@ public sealed class EngineTaskTests : IDisposable
         changed.Invoke(6);
         Assert.Equal(5, task.Result);
         Assert.Equal(0, changed.RuntimeListenerCount);
+    }
+
+    [Fact]
+    public void A_tween_wait_completes_with_the_tween_and_never_when_it_is_killed()
+    {
+        var mover = new SceneObject("mover").Transform;
+        var completed = EngineTasks.WaitTween(mover.MoveX(1f, 0.3f));
+        var killedTween = mover.MoveY(1f, 5f);
+        using var cancel = new CancellationTokenSource();
+        var killed = EngineTasks.WaitTween(killedTween, cancel.Token);
+        host.Step(2);
+        killedTween.Kill();
+        host.Step(10);
+        Assert.True(completed.IsCompleted);
+        Assert.False(killed.IsCompleted);
+        cancel.Cancel();
+        host.Step();
+        Assert.True(killed.IsCanceled);
     }
 
     [Fact]
