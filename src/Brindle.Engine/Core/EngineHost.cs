@@ -1,3 +1,4 @@
+using Brindle.Engine.Audio;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Resources;
 using Brindle.Engine.Storage;
@@ -40,6 +41,7 @@ public class EngineHost : IDisposable
         inputSource = settings.Input;
         Renderer = settings.Renderer;
         Window = settings.Window;
+        Audio = settings.Audio ?? SilentAudioDevice.Instance;
         logSink = settings.LogSink;
         phaseHandlers = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < phaseHandlers.Length; i++)
@@ -64,6 +66,9 @@ public class EngineHost : IDisposable
 
         // Images and fonts load by path on every host, drawn or headless.
         Rendering.RenderWorld.Install(this);
+
+        // Sound clips load by path the same way; a host without sound keeps the full state.
+        AudioWorld.Install(this);
     }
 
     /// <summary>The host running on the calling thread.</summary>
@@ -101,6 +106,9 @@ public class EngineHost : IDisposable
 
     /// <summary>The window, or null.</summary>
     public IWindow? Window { get; }
+
+    /// <summary>What plays sounds (the silent device when there is none).</summary>
+    public IAudioDevice Audio { get; }
 
     /// <summary>The id of the thread that runs the frames.</summary>
     public int MainThreadId { get; private set; }

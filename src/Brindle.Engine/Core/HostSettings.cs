@@ -1,3 +1,4 @@
+using Brindle.Engine.Audio;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Storage;
 
@@ -14,6 +15,9 @@ public sealed class HostSettings
 
     /// <summary>The window, or null for none.</summary>
     public IWindow? Window { get; init; }
+
+    /// <summary>What plays sounds; the silent device by default.</summary>
+    public IAudioDevice Audio { get; init; } = SilentAudioDevice.Instance;
 
     /// <summary>Where the saved settings live.</summary>
     public IPrefsBackend Prefs { get; init; } = new MemoryPrefsBackend();
