@@ -143,7 +143,8 @@ public static class AudioFileReader
                 first = false;
             }
 
-            // -1 marks a page on which no packet ends.
+            // -1 marks a page on which no packet ends; the header pages carry 0, so a stream cut
+            // before its first audio page is refused.
             if (granule >= 0)
             {
                 lastGranule = granule;
@@ -152,7 +153,7 @@ public static class AudioFileReader
             at = tableEnd + bodySize;
         }
 
-        if (first || channels <= 0 || rate <= 0 || lastGranule < 0)
+        if (first || channels <= 0 || rate <= 0 || lastGranule <= 0)
         {
             return false;
         }

@@ -41,7 +41,7 @@ public class EngineHost : IDisposable
         inputSource = settings.Input;
         Renderer = settings.Renderer;
         Window = settings.Window;
-        Audio = settings.Audio ?? SilentAudioDevice.Instance;
+        Audio = settings.Audio;
         logSink = settings.LogSink;
         phaseHandlers = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < phaseHandlers.Length; i++)
@@ -107,7 +107,7 @@ public class EngineHost : IDisposable
     /// <summary>The window, or null.</summary>
     public IWindow? Window { get; }
 
-    /// <summary>What plays sounds (the silent device when there is none).</summary>
+    /// <summary>The sound output (silent when no sound card answers).</summary>
     public IAudioDevice Audio { get; }
 
     /// <summary>The id of the thread that runs the frames.</summary>

@@ -1,4 +1,3 @@
-using Brindle.Engine.Audio;
 using Brindle.Engine.Storage;
 
 namespace Brindle.Engine.Core;

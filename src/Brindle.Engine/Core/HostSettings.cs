@@ -1,4 +1,3 @@
-using Brindle.Engine.Audio;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Storage;
 
@@ -13,11 +12,11 @@ public sealed class HostSettings
     /// <summary>What draws the frames.</summary>
     public IRenderer Renderer { get; init; } = NullRenderer.Instance;
 
+    /// <summary>The sound output; silent by default.</summary>
+    public IAudioDevice Audio { get; init; } = SilentAudioDevice.Instance;
+
     /// <summary>The window, or null for none.</summary>
     public IWindow? Window { get; init; }
-
-    /// <summary>What plays sounds; the silent device by default.</summary>
-    public IAudioDevice Audio { get; init; } = SilentAudioDevice.Instance;
 
     /// <summary>Where the saved settings live.</summary>
     public IPrefsBackend Prefs { get; init; } = new MemoryPrefsBackend();
