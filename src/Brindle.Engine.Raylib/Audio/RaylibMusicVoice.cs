@@ -28,6 +28,11 @@ internal sealed unsafe class RaylibMusicVoice : RaylibVoice
 
     public override void Play(bool loop)
     {
+        if (Disposed)
+        {
+            return;
+        }
+
         music.Looping = loop;
         playing = true;
         Raylib_cs.Raylib.StopMusicStream(music);
@@ -36,11 +41,22 @@ internal sealed unsafe class RaylibMusicVoice : RaylibVoice
 
     public override void Stop()
     {
+        if (Disposed)
+        {
+            return;
+        }
+
         playing = false;
         Raylib_cs.Raylib.StopMusicStream(music);
     }
 
-    public override void SetVolume(float volume) => Raylib_cs.Raylib.SetMusicVolume(music, volume);
+    public override void SetVolume(float volume)
+    {
+        if (!Disposed)
+        {
+            Raylib_cs.Raylib.SetMusicVolume(music, volume);
+        }
+    }
 
     public override void SetLoop(bool loop) => music.Looping = loop;
 

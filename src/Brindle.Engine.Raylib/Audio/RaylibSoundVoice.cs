@@ -18,6 +18,11 @@ internal sealed class RaylibSoundVoice : RaylibVoice
 
     public override void Play(bool loop)
     {
+        if (Disposed)
+        {
+            return;
+        }
+
         looping = loop;
         playing = true;
         Raylib_cs.Raylib.StopSound(alias);
@@ -26,11 +31,22 @@ internal sealed class RaylibSoundVoice : RaylibVoice
 
     public override void Stop()
     {
+        if (Disposed)
+        {
+            return;
+        }
+
         playing = false;
         Raylib_cs.Raylib.StopSound(alias);
     }
 
-    public override void SetVolume(float volume) => Raylib_cs.Raylib.SetSoundVolume(alias, volume);
+    public override void SetVolume(float volume)
+    {
+        if (!Disposed)
+        {
+            Raylib_cs.Raylib.SetSoundVolume(alias, volume);
+        }
+    }
 
     public override void SetLoop(bool loop) => looping = loop;
 

@@ -68,6 +68,13 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized]
     private ParticleWorld? world;
 
+    private enum WalkAction
+    {
+        Play,
+        Stop,
+        FindAlive,
+    }
+
     /// <summary>The length of one round of emission in seconds (at least 0.05).</summary>
     public float Duration
     {
@@ -193,13 +200,7 @@ public sealed class ParticleSystem : Behaviour
         PlaySelf();
         if (withChildren)
         {
-            foreach (var child in GetComponentsInChildren<ParticleSystem>())
-            {
-                if (!ReferenceEquals(child, this))
-                {
-                    child.PlaySelf();
-                }
-            }
+            Walk(Transform, WalkAction.Play);
         }
     }
 
@@ -209,37 +210,13 @@ public sealed class ParticleSystem : Behaviour
         StopSelf();
         if (withChildren)
         {
-            foreach (var child in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
-            {
-                if (!ReferenceEquals(child, this))
-                {
-                    child.StopSelf();
-                }
-            }
+            Walk(Transform, WalkAction.Stop);
         }
     }
 
     /// <summary>True while the system (or, with <paramref name="withChildren"/>, any system below it) plays or has live particles.</summary>
-    public bool IsAlive(bool withChildren = true)
-    {
-        if (emitting || count > 0)
-        {
-            return true;
-        }
-
-        if (withChildren)
-        {
-            foreach (var child in GetComponentsInChildren<ParticleSystem>())
-            {
-                if (!ReferenceEquals(child, this) && (child.emitting || child.count > 0))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    public bool IsAlive(bool withChildren = true) =>
+        emitting || count > 0 || (withChildren && Walk(Transform, WalkAction.FindAlive));
 
     /// <summary>Advances the system by <paramref name="delta"/> scaled seconds.</summary>
     internal void Simulate(float delta)
@@ -317,6 +294,43 @@ public sealed class ParticleSystem : Behaviour
     }
 
     private ParticleWorld World => world ??= ParticleWorld.Of(SceneObject.Host);
+
+    /// <summary>Applies <paramref name="action"/> to the systems below <paramref name="parent"/> (inactive ones refuse to play); true when one is alive.</summary>
+    private static bool Walk(Transform parent, WalkAction action)
+    {
+        // A walk by index, so that the per-frame "is it still alive" checks allocate nothing.
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            var system = child.SceneObject.GetComponent<ParticleSystem>();
+            if (system is not null && !system.IsDestroyed)
+            {
+                switch (action)
+                {
+                    case WalkAction.Play:
+                        system.PlaySelf();
+                        break;
+                    case WalkAction.Stop:
+                        system.StopSelf();
+                        break;
+                    default:
+                        if (system.emitting || system.count > 0)
+                        {
+                            return true;
+                        }
+
+                        break;
+                }
+            }
+
+            if (Walk(child, action))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void PlaySelf()
     {
