@@ -12,7 +12,8 @@ namespace Brindle.Engine.Rendering;
 /// Nothing here allocates in a steady frame: the lists are kept, the sort runs over a reused
 /// buffer, and the passes reuse one command list.
 /// Without cameras nothing but the overlay is drawn over the frame, which the device clears black.
-/// Temporary targets that stay unused in the pool for 300 frames are destroyed.
+/// Temporary targets that stay unused in the pool for 300 frames are destroyed (checked each drawn
+/// frame and at every take from the pool).
 /// </remarks>
 public sealed class RenderWorld
 {
@@ -314,6 +315,7 @@ public sealed class RenderWorld
 
     internal RenderTarget TakeTemporary(int width, int height, int depthBits, int antialiasing)
     {
+        PruneTemporaries();
         antialiasing = Math.Max(1, antialiasing);
         for (var i = pool.Count - 1; i >= 0; i--)
         {
