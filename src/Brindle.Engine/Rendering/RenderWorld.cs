@@ -402,7 +402,7 @@ public sealed class RenderWorld
         }
 
         var entries = sortBuffer.AsSpan(0, n);
-        entries.Sort(default(SortEntryComparer));
+        entries.Sort(CompareEntries);
         for (var i = 0; i < n; i++)
         {
             entries[i].Renderer.Submit(list);
@@ -468,9 +468,8 @@ public sealed class RenderWorld
 
     private readonly record struct SortEntry(int Layer, int Order, float Depth, long Sequence, int Id, Renderer Renderer);
 
-    private readonly struct SortEntryComparer : IComparer<SortEntry>
-    {
-        public int Compare(SortEntry a, SortEntry b)
+    // A cached delegate: sorting a span with a struct comparer boxes it and makes a delegate every frame.
+    private static readonly Comparison<SortEntry> CompareEntries = static (a, b) =>
         {
             if (a.Layer != b.Layer)
             {
@@ -494,6 +493,5 @@ public sealed class RenderWorld
             }
 
             return a.Id.CompareTo(b.Id);
-        }
-    }
+        };
 }
