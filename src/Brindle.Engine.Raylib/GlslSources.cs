@@ -28,7 +28,7 @@ internal static class GlslSources
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+        uniform vec4 tintColor;
         uniform vec4 flashColor;
         uniform float flashAmount;
         uniform vec2 blurAmount;
@@ -69,7 +69,7 @@ internal static class GlslSources
                 texel = texture(texture0, fragTexCoord);
             }
 
-            vec4 tint = fragColor * colDiffuse;
+            vec4 tint = fragColor * tintColor;
             vec3 rgb = effectAfterLit > 0.5 ? effects(texel.rgb * tint.rgb) : effects(texel.rgb) * tint.rgb;
             finalColor = vec4(rgb, texel.a * tint.a);
         }

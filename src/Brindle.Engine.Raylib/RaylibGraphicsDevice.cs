@@ -53,6 +53,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private bool quadsOpen;
     private Uniforms current;
     private bool uniformsValid;
+    private bool usingDefaultShader;
+    private bool frameCleared;
+    private int quadsSinceCheck;
+    private RlColor lastColor;
+    private bool quadsColored;
 
     /// <summary>Loads the shaders; needs an open window.</summary>
     public RaylibGraphicsDevice()
@@ -65,7 +70,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             throw new InvalidOperationException("The sprite shaders did not compile.");
         }
 
-        locColor = Raylib_cs.Raylib.GetShaderLocation(sprite, "colDiffuse");
+        locColor = Raylib_cs.Raylib.GetShaderLocation(sprite, "tintColor");
         locFlash = Raylib_cs.Raylib.GetShaderLocation(sprite, "flashColor");
         locFlashAmount = Raylib_cs.Raylib.GetShaderLocation(sprite, "flashAmount");
         locBlur = Raylib_cs.Raylib.GetShaderLocation(sprite, "blurAmount");
@@ -112,9 +117,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
 
         batches = 0;
-        Raylib_cs.Raylib.BeginTextureMode(frame);
-        Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        Raylib_cs.Raylib.EndTextureMode();
+        frameCleared = false;
     }
 
     /// <inheritdoc/>
@@ -126,6 +129,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         {
             Raylib_cs.Raylib.ClearBackground(ToRl(pass.ClearColor));
         }
+        else if (pass.Target is null && !frameCleared)
+        {
+            // Nothing cleared the frame yet: start it black.
+            Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        }
+
+        frameCleared |= pass.Target is null;
 
         var commands = pass.Commands.Commands;
         for (var i = 0; i < commands.Length; i++)
@@ -164,6 +174,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void EndFrame()
     {
         BatchesLastFrame = batches;
+        if (!frameCleared)
+        {
+            Raylib_cs.Raylib.BeginTextureMode(frame);
+            Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+            Raylib_cs.Raylib.EndTextureMode();
+            frameCleared = true;
+        }
+
         if (!PresentToWindow)
         {
             return;
@@ -404,6 +422,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         passToClip = toClip;
         maskReady = false;
         uniformsValid = false;
+        quadsColored = false;
         boundTexture = uint.MaxValue;
         quadsOpen = false;
         clips.Clear();
@@ -415,6 +434,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.SetMatrixProjection(ToNumerics(toClip));
         Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
         Raylib_cs.Raylib.BeginShaderMode(sprite);
+        usingDefaultShader = false;
         Raylib_cs.Raylib.SetShaderValue(sprite, locTargetSize, new System.Numerics.Vector2(width, height), ShaderUniformDataType.Vec2);
     }
 
@@ -442,6 +462,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         boundTexture = uint.MaxValue;
+        quadsSinceCheck = 0;
     }
 
     private void UseState(Material? material, MaterialPropertyBlock? block, MaskInteraction maskMode)
@@ -460,6 +481,27 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         current = wanted;
         uniformsValid = true;
+
+        // Plain sprites (no tint, effect or mask) use Raylib's default program, which is cheaper per pixel.
+        var plain = wanted.IsPlain;
+        if (plain != usingDefaultShader)
+        {
+            if (plain)
+            {
+                Raylib_cs.Raylib.EndShaderMode();
+            }
+            else
+            {
+                Raylib_cs.Raylib.BeginShaderMode(sprite);
+            }
+
+            usingDefaultShader = plain;
+        }
+
+        if (plain)
+        {
+            return;
+        }
         Raylib_cs.Raylib.SetShaderValue(sprite, locColor, wanted.Color, ShaderUniformDataType.Vec4);
         Raylib_cs.Raylib.SetShaderValue(sprite, locFlash, wanted.Flash, ShaderUniformDataType.Vec4);
         Raylib_cs.Raylib.SetShaderValue(sprite, locFlashAmount, wanted.FlashAmount, ShaderUniformDataType.Float);
@@ -498,7 +540,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     private void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, MaskInteraction maskMode)
     {
-        if (Rlgl.CheckRenderBatchLimit(4))
+        // Ask the batcher for room once per 64 quads rather than for every quad.
+        if ((quadsSinceCheck++ & 63) == 0 && Rlgl.CheckRenderBatchLimit(4 * 64))
         {
             // The batcher flushed: its texture and mode carry over, our mask binding may not.
             if (maskMode != MaskInteraction.None)
@@ -509,7 +552,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             }
         }
 
-        Rlgl.Color4ub(ToByte(color.r), ToByte(color.g), ToByte(color.b), ToByte(color.a));
+        var packed = new RlColor(ToByte(color.r), ToByte(color.g), ToByte(color.b), ToByte(color.a));
+        if (!packed.Equals(lastColor) || !quadsColored)
+        {
+            Rlgl.Color4ub(packed.R, packed.G, packed.B, packed.A);
+            lastColor = packed;
+            quadsColored = true;
+        }
+
         Vertex(p0, uv0);
         Vertex(p3, uv3);
         Vertex(p2, uv2);
@@ -672,6 +722,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Quad(c.P0, c.P1, c.P2, c.P3, c.Uv0, c.Uv1, c.Uv2, c.Uv3, Color.White, MaskInteraction.None);
         Flush();
         Raylib_cs.Raylib.BeginShaderMode(sprite);
+        usingDefaultShader = false;
+        uniformsValid = false;
         Rlgl.EnableFramebuffer(currentTarget.Id);
         batches++;
     }
@@ -797,6 +849,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             Vec(material, block, Shader.GrayAmountId, default).X,
             Vec(material, block, Shader.EffectAfterLitId, default).X,
             (int)maskMode);
+
+        public bool IsPlain => MaskMode == 0 && Color == System.Numerics.Vector4.One && FlashAmount == 0f && Blur == System.Numerics.Vector2.Zero && Gray == 0f;
 
         private static System.Numerics.Vector4 Vec(Material? material, MaterialPropertyBlock? block, int id, System.Numerics.Vector4 fallback)
         {
