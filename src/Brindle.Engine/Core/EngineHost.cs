@@ -1,4 +1,5 @@
 using Brindle.Engine.Async;
+using Brindle.Engine.Audio;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Resources;
 using Brindle.Engine.Storage;
@@ -41,6 +42,7 @@ public class EngineHost : IDisposable
         inputSource = settings.Input;
         Renderer = settings.Renderer;
         Window = settings.Window;
+        Audio = settings.Audio;
         logSink = settings.LogSink;
         phaseHandlers = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < phaseHandlers.Length; i++)
@@ -63,7 +65,14 @@ public class EngineHost : IDisposable
         Scenes = new SceneLoader(this);
         Application = new AppState(this, settings.UrlOpener, settings.Network) { PersistentDataPath = settings.PersistentDataPath };
 
-        // Made last of all so that the async continuations run first in every phase.
+        // Images and fonts load by path on every host, drawn or headless.
+        Rendering.RenderWorld.Install(this);
+
+        // Sound clips load by path the same way; a host without sound keeps the full state.
+        AudioWorld.Install(this);
+
+        // Made here, before the systems that register on first use (tweens, animators, the UI
+        // event system), so that async continuations run ahead of those in every phase.
         Tasks = new FrameScheduler(this);
         MainThread = new MainThreadContext(Tasks);
     }
@@ -103,6 +112,9 @@ public class EngineHost : IDisposable
 
     /// <summary>The window, or null.</summary>
     public IWindow? Window { get; }
+
+    /// <summary>The sound output (silent when no sound card answers).</summary>
+    public IAudioDevice Audio { get; }
 
     /// <summary>The id of the thread that runs the frames.</summary>
     public int MainThreadId { get; private set; }

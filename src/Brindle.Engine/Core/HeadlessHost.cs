@@ -11,12 +11,12 @@ namespace Brindle.Engine.Core;
 public sealed class HeadlessHost : EngineHost
 {
     /// <summary>Creates a headless host and makes it current on the calling thread.</summary>
-    public HeadlessHost(int seed = 12345, IPrefsBackend? prefs = null, string? assetsRoot = null, int screenWidth = 576, int screenHeight = 1024, IRenderer? renderer = null)
-        : this(new HeadlessInput(), new CapturingLogSink(), seed, prefs, assetsRoot, screenWidth, screenHeight, renderer)
+    public HeadlessHost(int seed = 12345, IPrefsBackend? prefs = null, string? assetsRoot = null, int screenWidth = 576, int screenHeight = 1024, IRenderer? renderer = null, IAudioDevice? audio = null)
+        : this(new HeadlessInput(), new CapturingLogSink(), seed, prefs, assetsRoot, screenWidth, screenHeight, renderer, audio)
     {
     }
 
-    private HeadlessHost(HeadlessInput input, CapturingLogSink log, int seed, IPrefsBackend? prefs, string? assetsRoot, int screenWidth, int screenHeight, IRenderer? renderer)
+    private HeadlessHost(HeadlessInput input, CapturingLogSink log, int seed, IPrefsBackend? prefs, string? assetsRoot, int screenWidth, int screenHeight, IRenderer? renderer, IAudioDevice? audio)
         : base(new HostSettings
         {
             Input = input,
@@ -27,6 +27,7 @@ public sealed class HeadlessHost : EngineHost
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             Renderer = renderer ?? new NullRenderer(),
+            Audio = audio ?? SilentAudioDevice.Instance,
         })
     {
         InputSource = input;

@@ -204,13 +204,14 @@ public sealed class ResourceStore
     /// <summary>Completes the requests made in earlier frames.</summary>
     internal void UpdateRequests()
     {
-        if (pending.Count > 0)
+        if (pending.Count != 0)
         {
-            CompleteReadyRequests(host.Clock.FrameCount);
+            // Kept apart: the lambdas' closure would otherwise be allocated on every frame, requests or not.
+            CompleteRequests(host.Clock.FrameCount);
         }
     }
 
-    private void CompleteReadyRequests(int frame)
+    private void CompleteRequests(int frame)
     {
         var ready = pending.FindAll(r => r.Frame < frame);
         pending.RemoveAll(r => r.Frame < frame);

@@ -1,0 +1,42 @@
+using Brindle.ArtGen.Sounds;
+
+// Draws the game's art into assets/ from code. The output is committed; run it by hand when a
+// recipe changes:
+//   dotnet run --project tools/Brindle.ArtGen -- sounds [assets folder]
+namespace Brindle.ArtGen;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help")
+        {
+            Console.Error.WriteLine("usage: Brindle.ArtGen sounds [assets folder]");
+            return args.Length == 0 ? 2 : 0;
+        }
+
+        var assets = args.Length > 1 ? args[1] : Path.Combine(FindRepositoryRoot(), "assets");
+        switch (args[0])
+        {
+            case "sounds":
+                SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
+                return 0;
+            default:
+                Console.Error.WriteLine("unknown kind of art: " + args[0]);
+                return 2;
+        }
+    }
+
+    private static string FindRepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Brindle.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("Run from inside the repository, or name the assets folder.");
+    }
+}
