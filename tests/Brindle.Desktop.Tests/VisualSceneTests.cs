@@ -142,6 +142,42 @@ public sealed class VisualSceneTests
         Assert.Equal(new Vector2(10f, 250f), input.MapPointer(new System.Numerics.Vector2(138f, 6f)));
     }
 
+    [DisplayFact]
+    public void A_blit_into_the_active_target_reads_back_as_a_copy_of_the_texture()
+    {
+        using var host = Host();
+        var source = new Texture2D(16, 8);
+        source.FloodFill(0, 0, 16, 4, Blue);
+        source.FloodFill(0, 4, 16, 4, new Color(1f, 0.5f, 0f, 1f));
+        source.Apply(makeNoLongerReadable: true);
+
+        var target = RenderTarget.GetTemporary(16, 8);
+        RenderTarget.Active = target;
+        RenderTarget.Blit(source, target);
+        var copy = new Texture2D(16, 8);
+        copy.ReadPixels(new Rect(0, 0, 16, 8), 0, 0);
+        RenderTarget.ReleaseTemporary(target);
+        RenderTarget.Active = null;
+
+        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)copy.GetPixel(3, 1));
+        Assert.Equal(new Color32(255, 128, 0, 255), (Color32)copy.GetPixel(12, 6));
+    }
+
+    [DisplayFact]
+    public void Quitting_ends_the_loop_through_the_engine()
+    {
+        using var host = Host();
+        var quits = 0;
+        host.Application.Quitting += () => quits++;
+
+        host.Step();
+        host.Application.Quit();
+        host.Run();
+
+        Assert.True(host.Application.HasExited);
+        Assert.Equal(1, quits);
+    }
+
     private static Pixels ScreenImage()
     {
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
