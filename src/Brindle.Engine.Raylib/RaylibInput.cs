@@ -96,7 +96,7 @@ internal sealed class RaylibInput : IInputSource
         frame.ButtonsHeld[button] = down;
     }
 
-    private Vector2 MapPointer(System.Numerics.Vector2 window)
+    internal Vector2 MapPointer(System.Numerics.Vector2 window)
     {
         var (left, top, scale) = device.Viewport;
         var (_, height) = device.FrameSize;

@@ -116,6 +116,95 @@ public sealed class VisualSceneTests
         Assert.Equal(1, host.Device.BatchesLastFrame);
     }
 
+    [DisplayFact]
+    public void The_window_shows_the_frame_upright_and_letterboxed_and_maps_the_pointer_back_to_it()
+    {
+        using var host = Host();
+        Camera();
+        var top = Square("top", Red, 0f, 2.56f, order: 0);
+        top.Transform.Position = new Vector3(0f, 1.28f, 0f);
+        Draw(host);
+
+        var upright = ScreenImage();
+        Assert.True(Pixels.Near(upright.At(128, 250), Red), "the window's top shows " + upright.At(128, 250));
+        Assert.True(Pixels.Near(upright.At(128, 5), Color.Black));
+
+        Raylib_cs.Raylib.SetWindowSize(512, 256);
+        Draw(host);
+        Draw(host);
+        var wide = ScreenImage();
+        Assert.Equal((128f, 0f, 1f), host.Device.Viewport);
+        Assert.True(Pixels.Near(wide.At(256, 250), Red));
+        Assert.True(Pixels.Near(wide.At(20, 250), Color.Black), "the bars beside the frame are black");
+
+        // A window point maps to frame pixels with the origin at the bottom left.
+        var input = new RaylibInput(host.Device);
+        Assert.Equal(new Vector2(10f, 250f), input.MapPointer(new System.Numerics.Vector2(138f, 6f)));
+    }
+
+    [DisplayFact]
+    public void A_blit_into_the_active_target_reads_back_as_a_copy_of_the_texture()
+    {
+        using var host = Host();
+        var source = new Texture2D(16, 8);
+        source.FloodFill(0, 0, 16, 4, Blue);
+        source.FloodFill(0, 4, 16, 4, new Color(1f, 0.5f, 0f, 1f));
+        source.Apply(makeNoLongerReadable: true);
+
+        var target = RenderTarget.GetTemporary(16, 8);
+        RenderTarget.Active = target;
+        RenderTarget.Blit(source, target);
+        var copy = new Texture2D(16, 8);
+        copy.ReadPixels(new Rect(0, 0, 16, 8), 0, 0);
+        RenderTarget.ReleaseTemporary(target);
+        RenderTarget.Active = null;
+
+        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)copy.GetPixel(3, 1));
+        Assert.Equal(new Color32(255, 128, 0, 255), (Color32)copy.GetPixel(12, 6));
+    }
+
+    [DisplayFact]
+    public void Quitting_ends_the_loop_through_the_engine()
+    {
+        using var host = Host();
+        var quits = 0;
+        host.Application.Quitting += () => quits++;
+
+        host.Step();
+        host.Application.Quit();
+        host.Run();
+
+        Assert.True(host.Application.HasExited);
+        Assert.Equal(1, quits);
+    }
+
+    private static Pixels ScreenImage()
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            var w = image.Width;
+            var h = image.Height;
+            var data = new Color32[w * h];
+            unsafe
+            {
+                var source = (Color32*)image.Data;
+                for (var row = 0; row < h; row++)
+                {
+                    // The screen image starts at the top row.
+                    new ReadOnlySpan<Color32>(source + ((h - 1 - row) * w), w).CopyTo(data.AsSpan(row * w, w));
+                }
+            }
+
+            return new Pixels(w, h, data);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     private static DesktopHost Host()
     {
         var host = DesktopHost.TryCreate(new DesktopHostOptions { Width = 256, Height = 256, OpenAudio = false, Seed = 1 }, out var error)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brindle.Engine.Audio;
 using Brindle.Engine.Core;
 
@@ -38,7 +39,10 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the sound card, or gives the silent device (with a warning) when none answers.</summary>
     public static IAudioDevice Open()
     {
+        QuietAlsa();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         Raylib_cs.Raylib.InitAudioDevice();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         if (Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             return new RaylibAudioDevice();
@@ -46,6 +50,28 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
         Log.Warning("No sound card answered; the game runs without sound.");
         return SilentAudioDevice.Instance;
+    }
+
+    /// <summary>
+    /// Without a sound card ALSA prints a page of errors while the device is probed; the game says
+    /// "audio silent" in its log instead.
+    /// </summary>
+    private static unsafe void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa))
+        {
+            return;
+        }
+
+        if (NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+        {
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void>, int>)setHandler)(&IgnoreAlsaError);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void IgnoreAlsaError()
+    {
     }
 
     /// <inheritdoc/>

@@ -9,20 +9,14 @@ namespace Brindle.Engine.Rendering;
 /// </summary>
 internal sealed class TrueTypeFontFace : IFontFace
 {
-    private readonly Dictionary<int, float> advances = new();
+    private readonly Dictionary<int, float> advances;
     private readonly float fallbackAdvance;
 
-    private TrueTypeFontFace(float ascent, float descent, float lineGap)
+    private TrueTypeFontFace(float ascent, float descent, float lineGap, Dictionary<int, float> advances)
     {
         Ascent = ascent;
         Descent = descent;
         LineGap = lineGap;
-        fallbackAdvance = 0.5f;
-    }
-
-    private TrueTypeFontFace(float ascent, float descent, float lineGap, Dictionary<int, float> advances)
-        : this(ascent, descent, lineGap)
-    {
         this.advances = advances;
         fallbackAdvance = advances.TryGetValue(FontGlyphSet.Fallback, out var q) ? q : 0.5f;
     }
