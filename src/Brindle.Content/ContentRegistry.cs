@@ -1,5 +1,6 @@
 using Brindle.Content.Scenes;
 using Brindle.Engine.Core;
+using Brindle.Framework;
 
 namespace Brindle.Content;
 
@@ -9,10 +10,11 @@ public static class ContentRegistry
     /// <summary>The scene the game starts with.</summary>
     public const string FirstScene = TitleScene.Name;
 
-    /// <summary>Registers everything the content holds.</summary>
+    /// <summary>Registers everything the content holds, and the game's load hooks in their fixed order.</summary>
     public static void Register(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        FrameworkLoadHooks.Register(host);
         host.Scenes.Register(TitleScene.Name, TitleScene.Build);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brindle.Content;
 using Brindle.Engine.Core;
+using Brindle.Engine.Platform;
 using Brindle.Engine.Raylib;
 using Brindle.Engine.Storage;
 
@@ -30,6 +31,7 @@ internal static class Program
             return 0;
         }
 
+        InvariantCultureStartup.Apply();
         var dataDirectory = UserDataPaths.DataDirectory;
         UserDataPaths.EnsurePrivateDirectory(dataDirectory);
         using var log = new TeeLogSink(Path.Combine(dataDirectory, "brindle.log"));
@@ -44,6 +46,7 @@ internal static class Program
                 Prefs = new FilePrefsBackend(Path.Combine(dataDirectory, "prefs.json")),
                 LogSink = log,
                 PersistentDataPath = dataDirectory,
+                UrlOpener = new DesktopUrlOpener(),
             },
             out error);
         if (host is null)
@@ -54,6 +57,7 @@ internal static class Program
 
         using (host)
         {
+            host.SetService(PlatformServices.CreateDesktop(host, [], socialAccount: null, dataDirectory));
             ContentRegistry.Register(host);
             host.Start(ContentRegistry.FirstScene);
             host.Run(options.Frames);

@@ -104,6 +104,7 @@ public sealed class DesktopHost : EngineHost
             Seed = options.Seed,
             LogSink = options.LogSink,
             PersistentDataPath = options.PersistentDataPath,
+            UrlOpener = options.UrlOpener,
         };
         var host = new DesktopHost(settings, graphics);
         Log.Info("Window open: " + options.Width.ToString(System.Globalization.CultureInfo.InvariantCulture) + " x " + options.Height.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", audio " + audio.Name + ".");

@@ -32,4 +32,7 @@ public sealed class DesktopHostOptions
 
     /// <summary>False for a host that never opens the sound card (tests).</summary>
     public bool OpenAudio { get; init; } = true;
+
+    /// <summary>Opens links in the user's browser (http and https only reach it); null to only log them.</summary>
+    public Brindle.Engine.Platform.IUrlOpener? UrlOpener { get; init; }
 }
