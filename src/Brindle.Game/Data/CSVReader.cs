@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Brindle.Engine.Resources;
 
 namespace Brindle.Data;
 
@@ -12,6 +13,17 @@ namespace Brindle.Data;
 /// </summary>
 public static class CSVReader
 {
+    /// <summary>The rows of the text resource at <paramref name="file"/> (a path such as "Tables/Products").</summary>
+    /// <exception cref="FileNotFoundException">No text resource has that path.</exception>
+    public static List<List<string>> ParseResourceFile(string file) => _InternalParse(LoadText(file));
+
+    /// <summary>
+    /// The rows of the text resource at <paramref name="file"/> as maps from column name to value
+    /// (see <see cref="_InternalRead"/>).
+    /// </summary>
+    /// <exception cref="FileNotFoundException">No text resource has that path.</exception>
+    public static List<Dictionary<string, object>> Read(string file) => _InternalRead(LoadText(file));
+
     /// <summary>The rows of a table sent as bytes (UTF-8; a byte-order mark is ignored).</summary>
     public static List<List<string>> ParseBytes(byte[] bytes)
     {
@@ -198,5 +210,12 @@ public static class CSVReader
         }
 
         return text.Contains('\\', StringComparison.Ordinal) ? text.Replace("\\", string.Empty, StringComparison.Ordinal) : text;
+    }
+
+    private static string LoadText(string file)
+    {
+        TextAsset asset = Assets.Load<TextAsset>(file)
+            ?? throw new FileNotFoundException("CSVReader: there is no text resource \"" + file + "\".", file);
+        return asset.Text;
     }
 }
