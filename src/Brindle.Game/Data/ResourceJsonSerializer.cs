@@ -15,7 +15,8 @@ namespace Brindle.Data;
 /// is what keeps a document from the server from creating objects of its choosing.
 /// </summary>
 /// <remarks>
-/// Members that name no field are passed over silently. Enumerations are read from an exact name
+/// Members that name no field are passed over silently. Integer fields take whole numbers only
+/// (a fraction or a text is an error, not a rounded value). Enumerations are read from an exact name
 /// (several joined by commas combine; empty parts are ignored) or a whole number. Dictionaries are
 /// read from an object whose member names are the keys, or from an array of {"Key": …, "Value": …}.
 /// A member that is present replaces the field's value whole (a list or map set by the record's
@@ -42,12 +43,13 @@ public sealed class ResourceJsonSerializer
             MissingMemberHandling = MissingMemberHandling.Ignore,
             ObjectCreationHandling = ObjectCreationHandling.Replace,
             ContractResolver = PublicFieldsContractResolver.Instance,
-            Converters = { new ExactEnumConverter(), new KeyValueDictionaryConverter() },
+            Converters = { new ExactEnumConverter(), new WholeNumberConverter(), new KeyValueDictionaryConverter() },
             Culture = CultureInfo.InvariantCulture,
             DateParseHandling = DateParseHandling.None,
             FloatParseHandling = FloatParseHandling.Double,
             MaxDepth = MaxDepth,
             TraceWriter = messages,
+            ReferenceResolverProvider = () => NoReferences.Instance,
         });
         serializer.Error += (_, e) =>
         {
@@ -74,8 +76,10 @@ public sealed class ResourceJsonSerializer
         {
             value = document.ToObject(typeof(T), serializer);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever the package raised on this document (an unresolvable "$ref" among them) is a
+            // fault of the document.
             messages.Add(e.Message);
             value = null;
         }
@@ -110,6 +114,24 @@ public sealed class ResourceJsonSerializer
         }
 
         return document;
+    }
+
+    // Documents hold no shared objects: a "$ref" member is refused instead of resolving to nothing.
+    private sealed class NoReferences : IReferenceResolver
+    {
+        public static readonly NoReferences Instance = new();
+
+        public object ResolveReference(object context, string reference) =>
+            throw new JsonSerializationException("A document can't refer to another object (\"$ref\": \"" + reference + "\").");
+
+        public string GetReference(object context, object value) =>
+            throw new NotSupportedException("Resource documents are only read.");
+
+        public bool IsReferenced(object context, object value) => false;
+
+        public void AddReference(object context, string reference, object value)
+        {
+        }
     }
 
     // Newtonsoft's warnings reach the trace writer; errors come through the error event instead.
