@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Brindle.Engine.Resources;
@@ -13,6 +14,8 @@ namespace Brindle.Data;
 /// </summary>
 public static class CSVReader
 {
+    private static readonly SearchValues<char> CellBreaks = SearchValues.Create(",\r\n\"");
+
     /// <summary>The rows of the text resource at <paramref name="file"/> (a path such as "Tables/Products").</summary>
     /// <exception cref="FileNotFoundException">No text resource has that path.</exception>
     public static List<List<string>> ParseResourceFile(string file) => _InternalParse(LoadText(file));
@@ -56,13 +59,18 @@ public static class CSVReader
                 continue;
             }
 
-            var row = new List<string>(Math.Min(columns, cells.Count));
-            for (int c = 0; c < cells.Count && c < columns; c++)
+            // The record's own list becomes the row: cleaned in place, cut to the header's width.
+            if (cells.Count > columns)
             {
-                row.Add(CleanCell(cells[c]));
+                cells.RemoveRange(columns, cells.Count - columns);
             }
 
-            rows.Add(row);
+            for (int c = 0; c < cells.Count; c++)
+            {
+                cells[c] = CleanCell(cells[c]);
+            }
+
+            rows.Add(cells);
         }
 
         return rows;
@@ -118,56 +126,65 @@ public static class CSVReader
     // Splits the text into records of raw cells. A double quote opens or closes a quoted part
     // wherever it stands; commas and line ends inside a quoted part belong to the cell. The raw cells
     // keep their quotes, which CleanCell removes. A record that ends the text without a line end is
-    // kept; nothing after a final line end makes a record.
+    // kept; nothing after a final line end makes a record. Runs of plain characters are passed over
+    // with a vectorised search, and a raw cell is a slice of the text.
     private static List<List<string>> SplitRecords(string content)
     {
         var records = new List<List<string>>();
         var cells = new List<string>();
-        var cell = new StringBuilder();
-        bool quoted = false;
+        ReadOnlySpan<char> text = content;
+        int n = text.Length;
+        int start = 0;
+        int i = 0;
         bool pending = false;
-        int n = content.Length;
-        for (int i = 0; i < n; i++)
+        while (i < n)
         {
-            char c = content[i];
+            int found = text[i..].IndexOfAny(CellBreaks);
+            if (found < 0)
+            {
+                pending = true;
+                break;
+            }
+
+            int at = i + found;
+            if (found > 0)
+            {
+                pending = true;
+            }
+
+            char c = text[at];
             if (c == '"')
             {
-                quoted = !quoted;
-                cell.Append(c);
+                // A quoted part runs to the next quote, or to the end of an unbalanced text.
                 pending = true;
+                int close = text[(at + 1)..].IndexOf('"');
+                i = close < 0 ? n : at + 1 + close + 1;
                 continue;
             }
 
-            if (!quoted && c == ',')
+            cells.Add(content.Substring(start, at - start));
+            if (c == ',')
             {
-                cells.Add(cell.ToString());
-                cell.Clear();
                 pending = true;
+                start = i = at + 1;
                 continue;
             }
 
-            if (!quoted && (c == '\n' || c == '\r'))
+            int end = at + 1;
+            if (end < n && text[end] == (c == '\n' ? '\r' : '\n'))
             {
-                if (i + 1 < n && content[i + 1] == (c == '\n' ? '\r' : '\n'))
-                {
-                    i++;
-                }
-
-                cells.Add(cell.ToString());
-                cell.Clear();
-                records.Add(cells);
-                cells = new List<string>();
-                pending = false;
-                continue;
+                end++;
             }
 
-            cell.Append(c);
-            pending = true;
+            records.Add(cells);
+            cells = new List<string>();
+            pending = false;
+            start = i = end;
         }
 
         if (pending)
         {
-            cells.Add(cell.ToString());
+            cells.Add(content.Substring(start, n - start));
             records.Add(cells);
         }
 
@@ -179,6 +196,11 @@ public static class CSVReader
     // every backslash is removed.
     private static string CleanCell(string raw)
     {
+        if (raw.AsSpan().IndexOfAny('"', '\\') < 0)
+        {
+            return raw;
+        }
+
         string text;
         if (raw.Length > 0 && raw[0] == '"')
         {

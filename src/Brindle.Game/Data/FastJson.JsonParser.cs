@@ -87,6 +87,15 @@ public static partial class FastJson
             return jsonText.Substring(start, count - start);
         }
 
+        /// <summary>As <see cref="ReadToken"/>, without making a string of the token.</summary>
+        internal ReadOnlySpan<char> ReadTokenSpan()
+        {
+            Trim();
+            int start = count;
+            _Skip();
+            return jsonText.AsSpan(start, count - start);
+        }
+
         /// <summary>Moves to the next separator or the end of the text.</summary>
         public void _Skip()
         {
