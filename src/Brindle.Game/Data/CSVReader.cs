@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Brindle.Engine.Resources;
@@ -14,8 +13,6 @@ namespace Brindle.Data;
 /// </summary>
 public static class CSVReader
 {
-    private static readonly SearchValues<char> CellBreaks = SearchValues.Create(",\r\n\"");
-
     /// <summary>The rows of the text resource at <paramref name="file"/> (a path such as "Tables/Products").</summary>
     /// <exception cref="FileNotFoundException">No text resource has that path.</exception>
     public static List<List<string>> ParseResourceFile(string file) => _InternalParse(LoadText(file));
@@ -53,21 +50,11 @@ public static class CSVReader
         int columns = records[0].Count;
         for (int r = 1; r < records.Count; r++)
         {
+            // The record's own list becomes the row, cut to the header's width.
             List<string> cells = records[r];
-            if (cells[0].Length == 0)
-            {
-                continue;
-            }
-
-            // The record's own list becomes the row: cleaned in place, cut to the header's width.
             if (cells.Count > columns)
             {
                 cells.RemoveRange(columns, cells.Count - columns);
-            }
-
-            for (int c = 0; c < cells.Count; c++)
-            {
-                cells[c] = CleanCell(cells[c]);
             }
 
             rows.Add(cells);
@@ -94,15 +81,10 @@ public static class CSVReader
         for (int r = 1; r < records.Count; r++)
         {
             List<string> cells = records[r];
-            if (cells[0].Length == 0)
-            {
-                continue;
-            }
-
             var entry = new Dictionary<string, object>();
             for (int c = 0; c < cells.Count && c < header.Count; c++)
             {
-                string value = CleanCell(cells[c]);
+                string value = cells[c];
                 if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int whole))
                 {
                     entry[header[c]] = whole;
@@ -123,72 +105,161 @@ public static class CSVReader
         return result;
     }
 
-    // Splits the text into records of raw cells. A double quote opens or closes a quoted part
-    // wherever it stands; commas and line ends inside a quoted part belong to the cell. The raw cells
-    // keep their quotes, which CleanCell removes. A record that ends the text without a line end is
-    // kept; nothing after a final line end makes a record. Runs of plain characters are passed over
-    // with a vectorised search, and a raw cell is a slice of the text.
+    // Splits the text into records of cells. A double quote opens or closes a quoted part wherever
+    // it stands; commas and line ends inside a quoted part belong to the cell. The first record (the
+    // header) keeps its raw cells; the cells of the others are cleaned, and a record whose raw first
+    // cell is empty is left out. A record that ends the text without a line end is kept; nothing
+    // after a final line end makes a record. One pass: a cell without quotes or backslashes is a
+    // slice of the text as it stands.
     private static List<List<string>> SplitRecords(string content)
     {
         var records = new List<List<string>>();
         var cells = new List<string>();
-        ReadOnlySpan<char> text = content;
-        int n = text.Length;
+        var pool = new CellPool();
+        int n = content.Length;
         int start = 0;
         int i = 0;
         bool pending = false;
+        bool dirty = false;
+        bool header = true;
+        bool skip = false;
         while (i < n)
         {
-            int found = text[i..].IndexOfAny(CellBreaks);
-            if (found < 0)
+            char c = content[i];
+            if (c > ',' && c != '\\')
             {
                 pending = true;
-                break;
+                i++;
+                continue;
             }
 
-            int at = i + found;
-            if (found > 0)
-            {
-                pending = true;
-            }
-
-            char c = text[at];
             if (c == '"')
             {
                 // A quoted part runs to the next quote, or to the end of an unbalanced text.
                 pending = true;
-                int close = text[(at + 1)..].IndexOf('"');
-                i = close < 0 ? n : at + 1 + close + 1;
+                dirty = true;
+                int close = content.IndexOf('"', i + 1);
+                i = close < 0 ? n : close + 1;
                 continue;
             }
 
-            cells.Add(content.Substring(start, at - start));
+            if (c == '\\')
+            {
+                pending = true;
+                dirty = true;
+                i++;
+                continue;
+            }
+
+            if (c != ',' && c != '\n' && c != '\r')
+            {
+                pending = true;
+                i++;
+                continue;
+            }
+
+            AddCell(cells, content, start, i - start, header, dirty, ref skip, pool);
+            dirty = false;
             if (c == ',')
             {
                 pending = true;
-                start = i = at + 1;
+                start = ++i;
                 continue;
             }
 
-            int end = at + 1;
-            if (end < n && text[end] == (c == '\n' ? '\r' : '\n'))
+            i++;
+            if (i < n && content[i] == (c == '\n' ? '\r' : '\n'))
             {
-                end++;
+                i++;
             }
 
-            records.Add(cells);
-            cells = new List<string>();
+            if (header || !skip)
+            {
+                records.Add(cells);
+                cells = new List<string>(cells.Count);
+            }
+            else
+            {
+                cells.Clear();
+            }
+
+            header = false;
             pending = false;
-            start = i = end;
+            start = i;
         }
 
         if (pending)
         {
-            cells.Add(content.Substring(start, n - start));
-            records.Add(cells);
+            AddCell(cells, content, start, n - start, header, dirty, ref skip, pool);
+            if (header || !skip)
+            {
+                records.Add(cells);
+            }
         }
 
         return records;
+    }
+
+    private static void AddCell(List<string> cells, string content, int start, int length, bool header, bool dirty, ref bool skip, CellPool pool)
+    {
+        if (cells.Count == 0)
+        {
+            skip = length == 0;
+        }
+
+        if (header)
+        {
+            cells.Add(content.Substring(start, length));
+        }
+        else
+        {
+            cells.Add(dirty ? CleanCell(content.Substring(start, length)) : pool.Get(content, start, length));
+        }
+    }
+
+    // Tables repeat short cells ("0", "1", "normal") in every row; each distinct short text is made
+    // once per read and shared by the rows that hold it.
+    private sealed class CellPool
+    {
+        private const int MaxPooledLength = 12;
+
+        // The one-character cells of the first 128 codes (digits and flags, mostly), made once.
+        private static readonly string[] SingleCharacters = Enumerable.Range(0, 128).Select(c => ((char)c).ToString()).ToArray();
+        private Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup;
+        private bool made;
+
+        public string Get(string content, int start, int length)
+        {
+            if (length == 0)
+            {
+                return string.Empty;
+            }
+
+            if (length == 1 && content[start] < SingleCharacters.Length)
+            {
+                return SingleCharacters[content[start]];
+            }
+
+            if (length > MaxPooledLength)
+            {
+                return content.Substring(start, length);
+            }
+
+            if (!made)
+            {
+                lookup = new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
+                made = true;
+            }
+
+            ReadOnlySpan<char> cell = content.AsSpan(start, length);
+            if (!lookup.TryGetValue(cell, out string? text))
+            {
+                text = cell.ToString();
+                lookup[cell] = text;
+            }
+
+            return text;
+        }
     }
 
     // A cell that opens with a quote is unquoted: the quoted parts lose their enclosing quotes and a

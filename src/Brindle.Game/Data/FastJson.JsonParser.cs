@@ -186,6 +186,15 @@ public static partial class FastJson
                 throw CreateFormatException();
             }
 
+            // Most strings hold no escape: they are cut from the text in one piece.
+            int plain = jsonText.AsSpan(count).IndexOfAny('"', '\\');
+            if (plain >= 0 && jsonText[count + plain] == '"')
+            {
+                string text = jsonText.Substring(count, plain);
+                count += plain + 1;
+                return text;
+            }
+
             StringBuilder sb = subStringBuilder;
             sb.Clear();
             while (true)
