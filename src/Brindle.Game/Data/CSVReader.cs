@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Brindle.Engine.Resources;
 
@@ -41,7 +42,7 @@ public static class CSVReader
     public static List<List<string>> _InternalParse(string content)
     {
         var rows = new List<List<string>>();
-        List<List<string>> records = SplitRecords(content);
+        List<List<string>> records = SplitRecords(content, headerNames: false);
         if (records.Count < 2)
         {
             return rows;
@@ -71,7 +72,7 @@ public static class CSVReader
     public static List<Dictionary<string, object>> _InternalRead(string content)
     {
         var result = new List<Dictionary<string, object>>();
-        List<List<string>> records = SplitRecords(content);
+        List<List<string>> records = SplitRecords(content, headerNames: true);
         if (records.Count < 2)
         {
             return result;
@@ -110,12 +111,12 @@ public static class CSVReader
     // header) keeps its raw cells; the cells of the others are cleaned, and a record whose raw first
     // cell is empty is left out. A record that ends the text without a line end is kept; nothing
     // after a final line end makes a record. One pass: a cell without quotes or backslashes is a
-    // slice of the text as it stands.
-    private static List<List<string>> SplitRecords(string content)
+    // slice of the text as it stands. Without headerNames only the header's width is wanted, and
+    // its cells are left empty.
+    private static List<List<string>> SplitRecords(string content, bool headerNames)
     {
         var records = new List<List<string>>();
         var cells = new List<string>();
-        var pool = new CellPool();
         int n = content.Length;
         int start = 0;
         int i = 0;
@@ -158,7 +159,7 @@ public static class CSVReader
                 continue;
             }
 
-            AddCell(cells, content, start, i - start, header, dirty, ref skip, pool);
+            AddCell(cells, content, start, i - start, header, headerNames, dirty, ref skip);
             dirty = false;
             if (c == ',')
             {
@@ -190,7 +191,7 @@ public static class CSVReader
 
         if (pending)
         {
-            AddCell(cells, content, start, n - start, header, dirty, ref skip, pool);
+            AddCell(cells, content, start, n - start, header, headerNames, dirty, ref skip);
             if (header || !skip)
             {
                 records.Add(cells);
@@ -200,7 +201,8 @@ public static class CSVReader
         return records;
     }
 
-    private static void AddCell(List<string> cells, string content, int start, int length, bool header, bool dirty, ref bool skip, CellPool pool)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddCell(List<string> cells, string content, int start, int length, bool header, bool headerNames, bool dirty, ref bool skip)
     {
         if (cells.Count == 0)
         {
@@ -209,57 +211,25 @@ public static class CSVReader
 
         if (header)
         {
-            cells.Add(content.Substring(start, length));
+            cells.Add(headerNames ? content.Substring(start, length) : string.Empty);
         }
         else
         {
-            cells.Add(dirty ? CleanCell(content.Substring(start, length)) : pool.Get(content, start, length));
+            cells.Add(dirty ? CleanCell(content.Substring(start, length)) : Slice(content, start, length));
         }
     }
 
-    // Tables repeat short cells ("0", "1", "normal") in every row; each distinct short text is made
-    // once per read and shared by the rows that hold it.
-    private sealed class CellPool
+    // Tables repeat one-character cells ("0", "1") in every row; those are made once for all reads.
+    private static readonly string[] SingleCharacters = Enumerable.Range(0, 128).Select(c => ((char)c).ToString()).ToArray();
+
+    private static string Slice(string content, int start, int length)
     {
-        private const int MaxPooledLength = 12;
-
-        // The one-character cells of the first 128 codes (digits and flags, mostly), made once.
-        private static readonly string[] SingleCharacters = Enumerable.Range(0, 128).Select(c => ((char)c).ToString()).ToArray();
-        private Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup;
-        private bool made;
-
-        public string Get(string content, int start, int length)
+        if (length == 1 && content[start] < SingleCharacters.Length)
         {
-            if (length == 0)
-            {
-                return string.Empty;
-            }
-
-            if (length == 1 && content[start] < SingleCharacters.Length)
-            {
-                return SingleCharacters[content[start]];
-            }
-
-            if (length > MaxPooledLength)
-            {
-                return content.Substring(start, length);
-            }
-
-            if (!made)
-            {
-                lookup = new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
-                made = true;
-            }
-
-            ReadOnlySpan<char> cell = content.AsSpan(start, length);
-            if (!lookup.TryGetValue(cell, out string? text))
-            {
-                text = cell.ToString();
-                lookup[cell] = text;
-            }
-
-            return text;
+            return SingleCharacters[content[start]];
         }
+
+        return length == 0 ? string.Empty : content.Substring(start, length);
     }
 
     // A cell that opens with a quote is unquoted: the quoted parts lose their enclosing quotes and a
