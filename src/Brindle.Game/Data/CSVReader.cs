@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
+using Brindle.Engine.Resources;
 
 namespace Brindle.Data;
 
@@ -12,6 +14,17 @@ namespace Brindle.Data;
 /// </summary>
 public static class CSVReader
 {
+    /// <summary>The rows of the text resource at <paramref name="file"/> (a path such as "Tables/Products").</summary>
+    /// <exception cref="FileNotFoundException">No text resource has that path.</exception>
+    public static List<List<string>> ParseResourceFile(string file) => _InternalParse(LoadText(file));
+
+    /// <summary>
+    /// The rows of the text resource at <paramref name="file"/> as maps from column name to value
+    /// (see <see cref="_InternalRead"/>).
+    /// </summary>
+    /// <exception cref="FileNotFoundException">No text resource has that path.</exception>
+    public static List<Dictionary<string, object>> Read(string file) => _InternalRead(LoadText(file));
+
     /// <summary>The rows of a table sent as bytes (UTF-8; a byte-order mark is ignored).</summary>
     public static List<List<string>> ParseBytes(byte[] bytes)
     {
@@ -29,7 +42,7 @@ public static class CSVReader
     public static List<List<string>> _InternalParse(string content)
     {
         var rows = new List<List<string>>();
-        List<List<string>> records = SplitRecords(content);
+        List<List<string>> records = SplitRecords(content, headerNames: false);
         if (records.Count < 2)
         {
             return rows;
@@ -38,19 +51,14 @@ public static class CSVReader
         int columns = records[0].Count;
         for (int r = 1; r < records.Count; r++)
         {
+            // The record's own list becomes the row, cut to the header's width.
             List<string> cells = records[r];
-            if (cells[0].Length == 0)
+            if (cells.Count > columns)
             {
-                continue;
+                cells.RemoveRange(columns, cells.Count - columns);
             }
 
-            var row = new List<string>(Math.Min(columns, cells.Count));
-            for (int c = 0; c < cells.Count && c < columns; c++)
-            {
-                row.Add(CleanCell(cells[c]));
-            }
-
-            rows.Add(row);
+            rows.Add(cells);
         }
 
         return rows;
@@ -64,7 +72,7 @@ public static class CSVReader
     public static List<Dictionary<string, object>> _InternalRead(string content)
     {
         var result = new List<Dictionary<string, object>>();
-        List<List<string>> records = SplitRecords(content);
+        List<List<string>> records = SplitRecords(content, headerNames: true);
         if (records.Count < 2)
         {
             return result;
@@ -74,15 +82,10 @@ public static class CSVReader
         for (int r = 1; r < records.Count; r++)
         {
             List<string> cells = records[r];
-            if (cells[0].Length == 0)
-            {
-                continue;
-            }
-
             var entry = new Dictionary<string, object>();
             for (int c = 0; c < cells.Count && c < header.Count; c++)
             {
-                string value = CleanCell(cells[c]);
+                string value = cells[c];
                 if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int whole))
                 {
                     entry[header[c]] = whole;
@@ -103,63 +106,130 @@ public static class CSVReader
         return result;
     }
 
-    // Splits the text into records of raw cells. A double quote opens or closes a quoted part
-    // wherever it stands; commas and line ends inside a quoted part belong to the cell. The raw cells
-    // keep their quotes, which CleanCell removes. A record that ends the text without a line end is
-    // kept; nothing after a final line end makes a record.
-    private static List<List<string>> SplitRecords(string content)
+    // Splits the text into records of cells. A double quote opens or closes a quoted part wherever
+    // it stands; commas and line ends inside a quoted part belong to the cell. The first record (the
+    // header) keeps its raw cells; the cells of the others are cleaned, and a record whose raw first
+    // cell is empty is left out. A record that ends the text without a line end is kept; nothing
+    // after a final line end makes a record. One pass: a cell without quotes or backslashes is a
+    // slice of the text as it stands. Without headerNames only the header's width is wanted, and
+    // its cells are left empty.
+    private static List<List<string>> SplitRecords(string content, bool headerNames)
     {
         var records = new List<List<string>>();
         var cells = new List<string>();
-        var cell = new StringBuilder();
-        bool quoted = false;
-        bool pending = false;
         int n = content.Length;
-        for (int i = 0; i < n; i++)
+        int start = 0;
+        int i = 0;
+        bool pending = false;
+        bool dirty = false;
+        bool header = true;
+        bool skip = false;
+        while (i < n)
         {
             char c = content[i];
+            if (c > ',' && c != '\\')
+            {
+                pending = true;
+                i++;
+                continue;
+            }
+
             if (c == '"')
             {
-                quoted = !quoted;
-                cell.Append(c);
+                // A quoted part runs to the next quote, or to the end of an unbalanced text.
                 pending = true;
+                dirty = true;
+                int close = content.IndexOf('"', i + 1);
+                i = close < 0 ? n : close + 1;
                 continue;
             }
 
-            if (!quoted && c == ',')
+            if (c == '\\')
             {
-                cells.Add(cell.ToString());
-                cell.Clear();
                 pending = true;
+                dirty = true;
+                i++;
                 continue;
             }
 
-            if (!quoted && (c == '\n' || c == '\r'))
+            if (c != ',' && c != '\n' && c != '\r')
             {
-                if (i + 1 < n && content[i + 1] == (c == '\n' ? '\r' : '\n'))
-                {
-                    i++;
-                }
+                pending = true;
+                i++;
+                continue;
+            }
 
-                cells.Add(cell.ToString());
-                cell.Clear();
+            AddCell(cells, content, start, i - start, header, headerNames, dirty, ref skip);
+            dirty = false;
+            if (c == ',')
+            {
+                pending = true;
+                start = ++i;
+                continue;
+            }
+
+            i++;
+            if (i < n && content[i] == (c == '\n' ? '\r' : '\n'))
+            {
+                i++;
+            }
+
+            if (header || !skip)
+            {
                 records.Add(cells);
-                cells = new List<string>();
-                pending = false;
-                continue;
+                cells = new List<string>(cells.Count);
+            }
+            else
+            {
+                cells.Clear();
             }
 
-            cell.Append(c);
-            pending = true;
+            header = false;
+            pending = false;
+            start = i;
         }
 
         if (pending)
         {
-            cells.Add(cell.ToString());
-            records.Add(cells);
+            AddCell(cells, content, start, n - start, header, headerNames, dirty, ref skip);
+            if (header || !skip)
+            {
+                records.Add(cells);
+            }
         }
 
         return records;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddCell(List<string> cells, string content, int start, int length, bool header, bool headerNames, bool dirty, ref bool skip)
+    {
+        if (cells.Count == 0)
+        {
+            skip = length == 0;
+        }
+
+        if (header)
+        {
+            cells.Add(headerNames ? content.Substring(start, length) : string.Empty);
+        }
+        else
+        {
+            cells.Add(dirty ? CleanCell(content.Substring(start, length)) : Slice(content, start, length));
+        }
+    }
+
+    // Tables repeat one-character cells ("0", "1") in every row; those are made once for all reads.
+    private static readonly string[] SingleCharacters = Enumerable.Range(0, 128).Select(c => ((char)c).ToString()).ToArray();
+
+    private static string Slice(string content, int start, int length)
+    {
+        if (length == 1 && content[start] < SingleCharacters.Length)
+        {
+            return SingleCharacters[content[start]];
+        }
+
+        return length == 0 ? string.Empty : content.Substring(start, length);
     }
 
     // A cell that opens with a quote is unquoted: the quoted parts lose their enclosing quotes and a
@@ -167,6 +237,11 @@ public static class CSVReader
     // every backslash is removed.
     private static string CleanCell(string raw)
     {
+        if (raw.AsSpan().IndexOfAny('"', '\\') < 0)
+        {
+            return raw;
+        }
+
         string text;
         if (raw.Length > 0 && raw[0] == '"')
         {
@@ -198,5 +273,12 @@ public static class CSVReader
         }
 
         return text.Contains('\\', StringComparison.Ordinal) ? text.Replace("\\", string.Empty, StringComparison.Ordinal) : text;
+    }
+
+    private static string LoadText(string file)
+    {
+        TextAsset asset = Assets.Load<TextAsset>(file)
+            ?? throw new FileNotFoundException("CSVReader: there is no text resource \"" + file + "\".", file);
+        return asset.Text;
     }
 }

@@ -87,6 +87,15 @@ public static partial class FastJson
             return jsonText.Substring(start, count - start);
         }
 
+        /// <summary>As <see cref="ReadToken"/>, without making a string of the token.</summary>
+        internal ReadOnlySpan<char> ReadTokenSpan()
+        {
+            Trim();
+            int start = count;
+            _Skip();
+            return jsonText.AsSpan(start, count - start);
+        }
+
         /// <summary>Moves to the next separator or the end of the text.</summary>
         public void _Skip()
         {
@@ -175,6 +184,15 @@ public static partial class FastJson
             if (Read() != '"')
             {
                 throw CreateFormatException();
+            }
+
+            // Most strings hold no escape: they are cut from the text in one piece.
+            int plain = jsonText.AsSpan(count).IndexOfAny('"', '\\');
+            if (plain >= 0 && jsonText[count + plain] == '"')
+            {
+                string text = jsonText.Substring(count, plain);
+                count += plain + 1;
+                return text;
             }
 
             StringBuilder sb = subStringBuilder;

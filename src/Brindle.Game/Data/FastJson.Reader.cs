@@ -377,11 +377,27 @@ public static partial class FastJson
     {
         if (parser.PeekWithTrim() == '"')
         {
-            return Enum.Parse(type, parser.ReadString()!, ignoreCase: false);
+            // A plain name comes from the type's table; anything else (names joined by commas,
+            // numbers in quotes, spaces) goes through the platform's parse.
+            string text = parser.ReadString()!;
+            return enumNameCache.GetOrAdd(type, BuildEnumNames).TryGetValue(text, out object? value)
+                ? value
+                : Enum.Parse(type, text, ignoreCase: false);
         }
 
         Type underlying = Enum.GetUnderlyingType(type);
         return Enum.ToObject(type, _GetDeserializer(underlying)!(underlying, parser)!);
+    }
+
+    private static Dictionary<string, object> BuildEnumNames(Type type)
+    {
+        var names = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (string name in Enum.GetNames(type))
+        {
+            names[name] = Enum.Parse(type, name, ignoreCase: false);
+        }
+
+        return names;
     }
 
     public static object? _DeserializeInt16(Type type, JsonParser parser) => parser.ReadInt16();
@@ -404,13 +420,14 @@ public static partial class FastJson
 
     public static object? _DeserializeBoolean(Type type, JsonParser parser) => parser.ReadBool();
 
-    public static object? _DeserializeFloat(Type type, JsonParser parser) => ParseFloat(parser.ReadToken());
+    public static object? _DeserializeFloat(Type type, JsonParser parser) =>
+        float.Parse(parser.ReadTokenSpan().Trim(WhitespaceChars), NumberStyles.Float, CultureInfo.InvariantCulture);
 
     public static object? _DeserializeDouble(Type type, JsonParser parser) =>
-        double.Parse(parser.ReadToken().Trim(WhitespaceChars), NumberStyles.Float, CultureInfo.InvariantCulture);
+        double.Parse(parser.ReadTokenSpan().Trim(WhitespaceChars), NumberStyles.Float, CultureInfo.InvariantCulture);
 
     public static object? _DeserializeDecimal(Type type, JsonParser parser) =>
-        decimal.Parse(parser.ReadToken().Trim(WhitespaceChars), DecimalStyle, CultureInfo.InvariantCulture);
+        decimal.Parse(parser.ReadTokenSpan().Trim(WhitespaceChars), DecimalStyle, CultureInfo.InvariantCulture);
 
     public static object? _DeserializeString(Type type, JsonParser parser)
     {

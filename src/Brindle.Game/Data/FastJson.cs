@@ -57,6 +57,7 @@ public static partial class FastJson
     private static readonly ConcurrentDictionary<Type, Deserializer?> deserializerCache = new();
     private static readonly ConcurrentDictionary<Type, FieldSerializer[]> fieldSerializerCache = new();
     private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> fieldReaderCache = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, object>> enumNameCache = new();
 
     // Indexed by character code: a character whose entry is set is written as a backslash and the entry.
     private static readonly byte[] encodeCharaTable = new byte[93];

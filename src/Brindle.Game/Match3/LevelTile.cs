@@ -7,4 +7,6 @@ namespace Brindle.Game.Common;
 /// </summary>
 public class LevelTile
 {
+    /// <summary>The overlay elements the set-up puts on this cell, in order.</summary>
+    public List<ElementType> elementTypes = new();
 }

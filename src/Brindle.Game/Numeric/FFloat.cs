@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using Brindle.Data;
 using Brindle.Engine.Core;
 
 namespace Brindle.Numeric;
@@ -449,6 +450,29 @@ public readonly struct FFloat : IEquatable<FFloat>, ISerializationCallbacks
     }
 
     // ---- persistence ----
+
+    /// <summary>
+    /// The JSON reader's hook: the value at the parser's position (an object with "RawValue" and
+    /// "RealValue", as the writer writes it) is passed over, its text read as a tree, and the value
+    /// made from its "RealValue" (0 when absent). A value made by arithmetic or from a raw value has
+    /// "RealValue" 0; when its "RawValue" is not 0 the value is rebuilt from that instead, so it
+    /// comes back equal rather than as zero. The text null gives zero.
+    /// </summary>
+    public static object FromJson(Type type, FastJson.JsonParser parser)
+    {
+        ArgumentNullException.ThrowIfNull(parser);
+        int start = parser.currentIndex;
+        parser.SkipValue();
+        JSONObject tree = JSONObject.Parse(parser.jsonText.Substring(start, parser.currentIndex - start));
+        float real = tree.GetFieldFloat("RealValue", 0f);
+        if (real == 0f && tree.GetFieldNumber("RawValue", 0) is double raw and not 0
+            && raw >= int.MinValue && raw <= int.MaxValue && raw == Math.Floor(raw))
+        {
+            return CreateFromRaw((int)raw);
+        }
+
+        return (FFloat)real;
+    }
 
     void ISerializationCallbacks.OnBeforeSerialize()
     {

@@ -23,6 +23,9 @@ public class CSVReaderTests
         { "line break in quotes", "id,desc\n1,\"two\nlines\"\n2,\"crlf\r\ninside\"", [["1", "two\nlines"], ["2", "crlf\r\ninside"]] },
         { "doubled quotes", "id,desc\n1,\"say \"\"hi\"\", then go\"\n2,\"\"\"q\"\"\"", [["1", "say \"hi\", then go"], ["2", "\"q\""]] },
         { "quoted header", "\"a,b\",c\n1,2,3", [["1", "2"]] },
+        { "a quoted empty first cell keeps its row", "a,b\n\"\",5\n,6\n7,8", [["", "5"], ["7", "8"]] },
+        { "backslash in quotes and a quote after text", "a,b\n\"x\\,y\",ab\"c\"\nq\\,\\", [["x,y", "ab\"c"], ["q", ""]] },
+        { "unbalanced quote runs to the end", "a,b\n1,\"open\n2,3", [["1", "open\n2,3"]] },
     };
 
     [Theory]

@@ -1,0 +1,86 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Brindle.Data;
+using Brindle.Game.Common;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+
+namespace Brindle.Benchmarks.Data;
+
+/// <summary>
+/// The game's JSON writer and reader against System.Text.Json and Newtonsoft.Json on the same
+/// records: a request body, the end-of-level report, the account record and the configuration.
+/// Every library reads the text the game's writer produces; all three write enumerations by name
+/// and fields, not properties.
+/// </summary>
+[MemoryDiagnoser]
+[CategoriesColumn]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory, BenchmarkLogicalGroupRule.ByParams)]
+public class JsonBenchmarks
+{
+    private static readonly JsonSerializerOptions SystemOptions = new()
+    {
+        IncludeFields = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    private static readonly JsonSerializerSettings NewtonsoftSettings = new()
+    {
+        Converters = { new StringEnumConverter() },
+        Culture = System.Globalization.CultureInfo.InvariantCulture,
+    };
+
+    private object record = null!;
+    private Type type = null!;
+    private string text = null!;
+
+    [Params("RequestBody", "EndGameReport", "AccountRecord", "GameConfiguration")]
+    public string Record { get; set; } = "RequestBody";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        record = Record switch
+        {
+            "RequestBody" => Samples.Login(),
+            "EndGameReport" => Samples.EndGame(),
+            "AccountRecord" => Samples.Account(),
+            _ => Samples.Configuration(),
+        };
+        type = record.GetType();
+        text = FastJson.Serialize(record);
+
+        // Every library must read the same values back, or the comparison says nothing.
+        if (FastJson.Serialize(Deserialize_SystemTextJson()) != text || FastJson.Serialize(Deserialize_Newtonsoft()) != text
+            || FastJson.Serialize(Deserialize_FastJson()) != text)
+        {
+            throw new InvalidOperationException("The libraries read different values from " + text);
+        }
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("Serialize")]
+    public string Serialize_FastJson() => FastJson.Serialize(record);
+
+    [Benchmark]
+    [BenchmarkCategory("Serialize")]
+    public string Serialize_SystemTextJson() => System.Text.Json.JsonSerializer.Serialize(record, type, SystemOptions);
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Serialize")]
+    public string Serialize_Newtonsoft() => JsonConvert.SerializeObject(record, type, NewtonsoftSettings);
+
+    [Benchmark]
+    [BenchmarkCategory("Deserialize")]
+    public object? Deserialize_FastJson() => FastJson.Deserialize(text, type);
+
+    [Benchmark]
+    [BenchmarkCategory("Deserialize")]
+    public object? Deserialize_SystemTextJson() => System.Text.Json.JsonSerializer.Deserialize(text, type, SystemOptions);
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Deserialize")]
+    public object? Deserialize_Newtonsoft() => JsonConvert.DeserializeObject(text, type, NewtonsoftSettings);
+}

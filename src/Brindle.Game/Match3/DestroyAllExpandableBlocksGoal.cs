@@ -1,0 +1,7 @@
+namespace Brindle.Game.Common;
+
+/// <summary>Won when no spreading block of one kind is left.</summary>
+public class DestroyAllExpandableBlocksGoal : Goal
+{
+    public ExpandableBlockType expandableBlockType;
+}

@@ -1,0 +1,7 @@
+namespace Brindle.Game.Common;
+
+/// <summary>Won when no spreading element of one kind is left.</summary>
+public class DestroyAllExpandableElementsGoal : Goal
+{
+    public ExpandableElementType elementType;
+}
