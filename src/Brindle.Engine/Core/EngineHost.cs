@@ -61,6 +61,9 @@ public class EngineHost : IDisposable
         Prefs = new PrefsStore(settings.Prefs);
         Scenes = new SceneLoader(this);
         Application = new AppState(this, settings.UrlOpener, settings.Network) { PersistentDataPath = settings.PersistentDataPath };
+
+        // Images and fonts load by path on every host, drawn or headless.
+        Rendering.RenderWorld.Install(this);
     }
 
     /// <summary>The host running on the calling thread.</summary>
