@@ -2,9 +2,21 @@ using BenchmarkDotNet.Running;
 
 namespace Brindle.Benchmarks;
 
-/// <summary>Runs the benchmarks chosen on the command line (for example <c>--filter *Json*</c>).</summary>
+/// <summary>
+/// BenchmarkDotNet benchmarks (<c>dotnet run -c Release -- --filter '*Idle*'</c>), and the window
+/// frame counter (<c>dotnet run -c Release -- frame-counter [seconds]</c>, needs a display).
+/// </summary>
 public static class Program
 {
-    /// <summary>Entry point.</summary>
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frame-counter")
+        {
+            var seconds = args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5.0;
+            return SpriteFrameCounter.Run(seconds);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

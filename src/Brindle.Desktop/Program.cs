@@ -1,10 +1,81 @@
+using System.Globalization;
+using Brindle.Content;
+using Brindle.Engine.Core;
+using Brindle.Engine.Raylib;
+using Brindle.Engine.Storage;
+
 namespace Brindle.Desktop;
 
+/// <summary>
+/// Starts the game: reads the options, opens the window over the assets next to the program, keeps
+/// the settings in "prefs.json" and the log in "brindle.log" in the user's data folder, registers
+/// the content and runs the first scene. Exit codes: 0 done, 1 bad options or a failed screenshot,
+/// 2 no display.
+/// </summary>
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
-        Console.WriteLine("Brindle");
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("brindle: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 1;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var dataDirectory = UserDataPaths.DataDirectory;
+        UserDataPaths.EnsurePrivateDirectory(dataDirectory);
+        using var log = new TeeLogSink(Path.Combine(dataDirectory, "brindle.log"));
+        Log.ProcessSink = log;
+
+        var host = DesktopHost.TryCreate(
+            new DesktopHostOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+                Prefs = new FilePrefsBackend(Path.Combine(dataDirectory, "prefs.json")),
+                LogSink = log,
+                PersistentDataPath = dataDirectory,
+            },
+            out error);
+        if (host is null)
+        {
+            Console.Error.WriteLine("brindle: " + error);
+            return 2;
+        }
+
+        using (host)
+        {
+            ContentRegistry.Register(host);
+            host.Start(ContentRegistry.FirstScene);
+            host.Run(options.Frames);
+            var startup = host.TimeToFirstFrame?.TotalMilliseconds ?? 0;
+            Log.Info("First frame drawn " + startup.ToString("0", CultureInfo.InvariantCulture) + " ms after start.");
+            if (options.Frames is not null)
+            {
+                Console.WriteLine("first frame drawn " + startup.ToString("0", CultureInfo.InvariantCulture) + " ms after start; " + host.FramesRun.ToString(CultureInfo.InvariantCulture) + " frames run");
+            }
+
+            if (options.Screenshot is not null)
+            {
+                if (!host.SaveScreenshot(options.Screenshot))
+                {
+                    Console.Error.WriteLine("brindle: could not save the screenshot to " + options.Screenshot);
+                    return 1;
+                }
+
+                Console.WriteLine("screenshot saved to " + options.Screenshot);
+            }
+        }
+
         return 0;
     }
 }

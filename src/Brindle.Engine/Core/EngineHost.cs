@@ -40,6 +40,7 @@ public class EngineHost : IDisposable
         inputSource = settings.Input;
         Renderer = settings.Renderer;
         Window = settings.Window;
+        Audio = settings.Audio;
         logSink = settings.LogSink;
         phaseHandlers = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < phaseHandlers.Length; i++)
@@ -101,6 +102,9 @@ public class EngineHost : IDisposable
 
     /// <summary>The window, or null.</summary>
     public IWindow? Window { get; }
+
+    /// <summary>The sound output (silent when no sound card answers).</summary>
+    public IAudioDevice Audio { get; }
 
     /// <summary>The id of the thread that runs the frames.</summary>
     public int MainThreadId { get; private set; }

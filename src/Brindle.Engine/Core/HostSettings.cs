@@ -12,6 +12,9 @@ public sealed class HostSettings
     /// <summary>What draws the frames.</summary>
     public IRenderer Renderer { get; init; } = NullRenderer.Instance;
 
+    /// <summary>The sound output; silent by default.</summary>
+    public IAudioDevice Audio { get; init; } = SilentAudioDevice.Instance;
+
     /// <summary>The window, or null for none.</summary>
     public IWindow? Window { get; init; }
 

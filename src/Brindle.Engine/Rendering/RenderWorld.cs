@@ -12,7 +12,8 @@ namespace Brindle.Engine.Rendering;
 /// Nothing here allocates in a steady frame: the lists are kept, the sort runs over a reused
 /// buffer, and the passes reuse one command list.
 /// Without cameras nothing but the overlay is drawn over the frame, which the device clears black.
-/// Temporary targets that stay unused in the pool for 300 frames are destroyed.
+/// Temporary targets that stay unused in the pool for 300 frames are destroyed (checked each drawn
+/// frame and at every take from the pool).
 /// </remarks>
 public sealed class RenderWorld
 {
@@ -314,6 +315,7 @@ public sealed class RenderWorld
 
     internal RenderTarget TakeTemporary(int width, int height, int depthBits, int antialiasing)
     {
+        PruneTemporaries();
         antialiasing = Math.Max(1, antialiasing);
         for (var i = pool.Count - 1; i >= 0; i--)
         {
@@ -400,7 +402,7 @@ public sealed class RenderWorld
         }
 
         var entries = sortBuffer.AsSpan(0, n);
-        entries.Sort(default(SortEntryComparer));
+        entries.Sort(CompareEntries);
         for (var i = 0; i < n; i++)
         {
             entries[i].Renderer.Submit(list);
@@ -466,9 +468,8 @@ public sealed class RenderWorld
 
     private readonly record struct SortEntry(int Layer, int Order, float Depth, long Sequence, int Id, Renderer Renderer);
 
-    private readonly struct SortEntryComparer : IComparer<SortEntry>
-    {
-        public int Compare(SortEntry a, SortEntry b)
+    // A cached delegate: sorting a span with a struct comparer boxes it and makes a delegate every frame.
+    private static readonly Comparison<SortEntry> CompareEntries = static (a, b) =>
         {
             if (a.Layer != b.Layer)
             {
@@ -492,6 +493,5 @@ public sealed class RenderWorld
             }
 
             return a.Id.CompareTo(b.Id);
-        }
-    }
+        };
 }

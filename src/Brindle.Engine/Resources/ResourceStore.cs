@@ -204,12 +204,15 @@ public sealed class ResourceStore
     /// <summary>Completes the requests made in earlier frames.</summary>
     internal void UpdateRequests()
     {
-        if (pending.Count == 0)
+        if (pending.Count != 0)
         {
-            return;
+            // Kept apart: the lambdas' closure would otherwise be allocated on every frame, requests or not.
+            CompleteRequests(host.Clock.FrameCount);
         }
+    }
 
-        var frame = host.Clock.FrameCount;
+    private void CompleteRequests(int frame)
+    {
         var ready = pending.FindAll(r => r.Frame < frame);
         pending.RemoveAll(r => r.Frame < frame);
         foreach (var request in ready)

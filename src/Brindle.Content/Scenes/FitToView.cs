@@ -1,0 +1,42 @@
+using Brindle.Engine.Core;
+using Brindle.Engine.Platform;
+using Brindle.Engine.Rendering;
+using Brindle.Engine.Resources;
+
+namespace Brindle.Content.Scenes;
+
+/// <summary>Stretches its sprite over the main camera's whole view, again whenever the screen changes.</summary>
+internal sealed class FitToView : Behaviour
+{
+    private int fittedWidth;
+    private int fittedHeight;
+
+    protected override void OnStart() => Fit();
+
+    protected override void OnUpdate()
+    {
+        if (Display.Width != fittedWidth || Display.Height != fittedHeight)
+        {
+            Fit();
+        }
+    }
+
+    private void Fit()
+    {
+        var renderer = GetComponent<SpriteRenderer>();
+        var camera = Camera.Main;
+        if (renderer?.Sprite is not { } sprite || camera is null)
+        {
+            return;
+        }
+
+        fittedWidth = Display.Width;
+        fittedHeight = Display.Height;
+        var viewHeight = 2f * camera.OrthographicSize;
+        var viewWidth = viewHeight * camera.Aspect;
+        var size = sprite.BoundsSize;
+        Transform.LocalScale = new Vector3(viewWidth / size.x * 1.02f, viewHeight / size.y * 1.02f, 1f);
+        var at = camera.Transform.Position;
+        Transform.Position = new Vector3(at.x, at.y, Transform.Position.z);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+
+namespace Brindle.Desktop;
+
+/// <summary>The program's options: <c>--width N --height N --frames N --screenshot FILE</c>.</summary>
+internal sealed class CommandLine
+{
+    public const string Usage = "usage: Brindle [--width PIXELS] [--height PIXELS] [--frames N] [--screenshot FILE.png]";
+
+    public int Width { get; private set; } = 576;
+
+    public int Height { get; private set; } = 1024;
+
+    /// <summary>Frames to run before exiting; null runs until the player quits.</summary>
+    public int? Frames { get; private set; }
+
+    /// <summary>Where to save the screen after the last frame, or null.</summary>
+    public string? Screenshot { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; on a bad one returns null with the reason in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options.Help = true;
+                    continue;
+                case "--width" or "--height" or "--frames":
+                    if (!TryValue(args, ref i, arg, out var text, out error))
+                    {
+                        return null;
+                    }
+
+                    var (min, max) = arg == "--frames" ? (1, 10_000_000) : (64, 8192);
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < min || number > max)
+                    {
+                        error = arg + " needs a whole number from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + ", not '" + text + "'";
+                        return null;
+                    }
+
+                    if (arg == "--width")
+                    {
+                        options.Width = number;
+                    }
+                    else if (arg == "--height")
+                    {
+                        options.Height = number;
+                    }
+                    else
+                    {
+                        options.Frames = number;
+                    }
+
+                    continue;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, arg, out var path, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = "--screenshot needs a file name ending in .png, not '" + path + "'";
+                        return null;
+                    }
+
+                    options.Screenshot = path;
+                    continue;
+                default:
+                    error = "unknown option '" + arg + "'";
+                    return null;
+            }
+        }
+
+        if (options.Screenshot is not null && options.Frames is null)
+        {
+            error = "--screenshot needs --frames N (the screenshot is taken after the last frame)";
+            return null;
+        }
+
+        return options;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = string.Empty;
+            error = name + " needs a value";
+            return false;
+        }
+
+        value = args[++i];
+        error = null;
+        return true;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using Brindle.Engine.Core;
+using Brindle.Engine.Rendering;
+
+namespace Brindle.Engine.Tests.Rendering;
+
+public sealed class TextureTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(-1, 0, 2, 2)]
+    [InlineData(0, 0, 5, 1)]
+    [InlineData(3, 3, 2, 2)]
+    [InlineData(0, 0, -1, 1)]
+    public void FloodFill_outside_the_texture_logs_an_error_and_changes_nothing(int x, int y, int w, int h)
+    {
+        var texture = new Texture2D(4, 4) { Name = "mask" };
+
+        Assert.False(texture.FloodFill(x, y, w, h, Color.Red));
+
+        Assert.Contains(host.LogTexts(LogLevel.Error), t => t.StartsWith("FloodFill", StringComparison.Ordinal));
+        Assert.All(texture.GetPixels(), c => Assert.Equal(Color.Clear, c));
+    }
+
+    [Fact]
+    public void FloodFill_writes_the_block_and_fails_on_a_texture_that_is_not_readable()
+    {
+        var texture = new Texture2D(4, 4);
+
+        Assert.True(texture.FloodFill(1, 2, 3, 2, Color.Red));
+        Assert.Equal(Color.Red, texture.GetPixel(3, 3));
+        Assert.Equal(Color.Clear, texture.GetPixel(0, 3));
+        Assert.Equal(Color.Clear, texture.GetPixel(1, 1));
+
+        texture.Apply(makeNoLongerReadable: true);
+        Assert.False(texture.FloodFill(0, 0, 1, 1, Color.Blue));
+        Assert.Contains(host.LogTexts(LogLevel.Error), t => t.Contains("not readable", StringComparison.Ordinal));
+        Assert.Throws<InvalidOperationException>(() => texture.GetPixels());
+    }
+
+    [Fact]
+    public void A_decoded_png_has_its_top_row_last_and_is_not_readable_when_asked()
+    {
+        // Two rows: red on top, blue below; the second row uses the "up" filter.
+        var png = Png(2, 2, [[255, 0, 0, 255, 255, 0, 0, 255], [0, 0, 255, 255, 0, 0, 255, 255]], upFilterOnSecondRow: true);
+        var texture = new Texture2D(1, 1);
+
+        Assert.True(texture.LoadImage(png));
+
+        Assert.Equal((2, 2), (texture.Width, texture.Height));
+        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)texture.GetPixel(0, 0));
+        Assert.Equal(new Color32(255, 0, 0, 255), (Color32)texture.GetPixel(1, 1));
+        Assert.False(Texture2D.Decode(png)!.IsReadable);
+        Assert.False(texture.LoadImage([1, 2, 3]));
+        Assert.Equal(2, texture.Width);
+    }
+
+    [Fact]
+    public void Sprites_load_by_path_from_png_files_centred_at_100_ppu()
+    {
+        var folder = Directory.CreateTempSubdirectory();
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "BackgroundImages"));
+            File.WriteAllBytes(Path.Combine(folder.FullName, "BackgroundImages", "Background0.png"), Png(3, 1, [[1, 2, 3, 255, 4, 5, 6, 255, 7, 8, 9, 255]]));
+            using var withFiles = new HeadlessHost(assetsRoot: folder.FullName);
+
+            var sprite = Engine.Resources.Assets.Load<Sprite>("BackgroundImages/Background0");
+
+            Assert.NotNull(sprite);
+            Assert.Equal("Background0", sprite.Name);
+            Assert.Equal(new Vector2(0.03f, 0.01f), sprite.BoundsSize);
+            Assert.Equal(new Vector2(0.5f, 0.5f), sprite.Pivot);
+            Assert.Same(sprite, Engine.Resources.Assets.Load<Sprite>("BackgroundImages/Background0"));
+            Assert.Null(Engine.Resources.Assets.Load<Sprite>("BackgroundImages/Background9"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ReadPixels_reads_into_the_texture_without_a_backend_and_warns_when_the_block_reaches_outside()
+    {
+        var texture = new Texture2D(8, 8);
+        texture.FloodFill(0, 0, 8, 8, Color.Green);
+
+        texture.ReadPixels(new Rect(0, 0, 8, 8), 4, 4);
+
+        Assert.Contains(host.LogTexts(LogLevel.Warning), t => t.StartsWith("ReadPixels", StringComparison.Ordinal));
+        Assert.Equal(Color.Green, texture.GetPixel(0, 0));
+    }
+
+    /// <summary>A minimal RGBA PNG.</summary>
+    internal static byte[] Png(int width, int height, byte[][] rows, bool upFilterOnSecondRow = false)
+    {
+        using var raw = new MemoryStream();
+        for (var y = 0; y < rows.Length; y++)
+        {
+            if (y == 1 && upFilterOnSecondRow)
+            {
+                raw.WriteByte(2);
+                raw.Write(rows[1].Select((b, i) => (byte)(b - rows[0][i])).ToArray());
+            }
+            else
+            {
+                raw.WriteByte(0);
+                raw.Write(rows[y]);
+            }
+        }
+
+        using var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            z.Write(raw.ToArray());
+        }
+
+        using var png = new MemoryStream();
+        png.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", compressed.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        var length = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
+        s.Write(length);
+        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        s.Write(typed);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc(typed));
+        s.Write(crc);
+    }
+
+    private static uint Crc(byte[] data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+            }
+        }
+
+        return ~crc;
+    }
+}
