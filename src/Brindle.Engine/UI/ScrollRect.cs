@@ -317,8 +317,16 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
                 var p = axis == 0 ? position.x : position.y;
                 if (movementType == ScrollMovementType.Elastic && o != 0f)
                 {
-                    p = SmoothDamp(p, p + o, ref v, elasticity, dt);
-                    if (MathF.Abs(v) < 1f)
+                    var rest = p + o;
+                    p = SmoothDamp(p, rest, ref v, elasticity, dt);
+
+                    // Come to rest exactly at the end rather than a hair short of it.
+                    if (MathF.Abs(rest - p) < 0.01f)
+                    {
+                        p = rest;
+                        v = 0f;
+                    }
+                    else if (MathF.Abs(v) < 1f)
                     {
                         v = 0f;
                     }

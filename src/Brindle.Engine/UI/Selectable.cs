@@ -59,7 +59,7 @@ public class Selectable : Behaviour, ISelectHandler, IDeselectHandler
         var from = Transform.TransformPoint(EdgePoint(RectTransform.Rect, new Vector2(localDirection.x, localDirection.y)));
         Selectable? best = null;
         var bestScore = float.NegativeInfinity;
-        var all = AllSelectables;
+        var all = UIWorld.Of(SceneObject.Host).Selectables;
         for (var i = 0; i < all.Count; i++)
         {
             var candidate = all[i];

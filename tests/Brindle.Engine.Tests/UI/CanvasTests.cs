@@ -128,7 +128,7 @@ public sealed class CanvasTests : IDisposable
     }
 
     [Fact]
-    public void A_camera_canvas_draws_after_that_cameras_sprites_and_overlay_canvases_stay_out_of_camera_passes()
+    public void Camera_and_world_canvases_draw_after_the_cameras_sprites_and_overlay_canvases_stay_out_of_camera_passes()
     {
         var camera = Camera(new Vector3(0f, 0f, -10f), 5f);
         var sprite = new SceneObject("sprite").AddComponent<SpriteRenderer>();
@@ -138,13 +138,20 @@ public sealed class CanvasTests : IDisposable
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = camera;
+        canvas.SortingOrder = 2;
         var ui = Graphic<Image>("ui", canvas.Transform);
         var overlay = Graphic<Image>("overlay", Overlay("overlay", -100).Transform);
+
+        // A world-space canvas draws in every camera that sees its layer, by sort order among the canvases.
+        var sign = new SceneObject("sign").AddComponent<Canvas>();
+        sign.RenderMode = CanvasRenderMode.WorldSpace;
+        sign.SortingOrder = 1;
+        var signImage = Graphic<Image>("sign image", sign.Transform);
 
         var list = new DrawList();
         RenderWorld.Of(host).BuildCameraCommands(camera, list);
 
-        Assert.Equal([sprite, ui], Sources(list));
+        Assert.Equal([sprite, signImage, ui], Sources(list));
         Assert.Equal([overlay], Sources(Overlay()));
     }
 
