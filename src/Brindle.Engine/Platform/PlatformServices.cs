@@ -46,7 +46,8 @@ public sealed class PlatformServices
 
     /// <summary>
     /// The desktop's stand-ins on <paramref name="host"/>: the per-install device id, the sandbox
-    /// store over <paramref name="catalogue"/> with the log dialog, videos with the countdown,
+    /// store over <paramref name="catalogue"/> with its confirmation dialog on screen, videos as a
+    /// full-screen overlay with a countdown,
     /// the social login of <paramref name="socialAccount"/> (unavailable when null), analytics to
     /// a file, the window's clipboard, no vibration and the system clock. Files go to
     /// <paramref name="dataFolder"/> (default: the user data folder).
@@ -58,8 +59,8 @@ public sealed class PlatformServices
         return new PlatformServices
         {
             DeviceBridge = new DesktopDeviceBridge(dataFolder),
-            Store = new SandboxStore(host, catalogue, new ConsolePurchasePresenter(host), dataFolder),
-            RewardedAds = new SandboxRewardedAds(host, new CountdownAdPresenter(host)),
+            Store = new SandboxStore(host, catalogue, new OverlayPurchasePresenter(host), dataFolder),
+            RewardedAds = new SandboxRewardedAds(host, new OverlayAdPresenter(host)),
             SocialLogin = new SandboxSocialLogin(host, socialAccount),
             Analytics = new FileAnalytics(dataFolder, clock),
             Clipboard = new WindowClipboard(host.Window),
