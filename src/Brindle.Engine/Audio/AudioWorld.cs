@@ -57,6 +57,7 @@ public sealed class AudioWorld
     internal static void Install(EngineHost host)
     {
         var world = Of(host);
+        Net.WebDecoders.Of(host).Register(Net.WebDecoders.AudioClip, static bytes => AudioClip.FromBytes(bytes, "downloaded"));
         host.Resources.RegisterLoader<AudioClip>([".wav", ".ogg"], (path, bytes) =>
         {
             var name = LastPart(path);

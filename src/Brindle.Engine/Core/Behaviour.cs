@@ -125,6 +125,7 @@ public abstract class Behaviour : Component
     {
         ArgumentNullException.ThrowIfNull(routine);
         var obj = OwnerOrNull;
+        obj?.Host.AssertMainThread();
         if (obj is null || IsDestroyed || obj.IsTemplate || !obj.ActiveInHierarchy)
         {
             Log.Error("A routine can't be started on an inactive or destroyed object.", this);

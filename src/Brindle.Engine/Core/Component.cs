@@ -73,6 +73,7 @@ public abstract class Component : EngineObject
             return;
         }
 
+        owner?.Host.AssertMainThread();
         owner?.DestroyComponent(this);
     }
 

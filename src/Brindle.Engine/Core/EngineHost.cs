@@ -122,6 +122,19 @@ public class EngineHost : IDisposable
     /// <summary>True on the thread that runs the frames.</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
+    /// <summary>
+    /// In debug builds, fails when called off the thread that runs the frames: the engine's objects
+    /// are main-thread only (work from other threads comes back through the main-thread queue).
+    /// </summary>
+    [System.Diagnostics.Conditional("DEBUG")]
+    internal void AssertMainThread()
+    {
+        if (!IsMainThread)
+        {
+            throw new InvalidOperationException("Engine objects may only be used on the main thread.");
+        }
+    }
+
     /// <summary>The GUI event being delivered, or null.</summary>
     public GuiEvent? CurrentGuiEvent { get; private set; }
 

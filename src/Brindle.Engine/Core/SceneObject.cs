@@ -37,6 +37,7 @@ public sealed class SceneObject : EngineObject
 
     internal SceneObject(string name, EngineHost host, Transform? transformOverride)
     {
+        host.AssertMainThread();
         Host = host;
         Name = name;
         IsTemplate = host.Lifecycle.BuildingTemplate;
@@ -108,6 +109,7 @@ public sealed class SceneObject : EngineObject
     /// </summary>
     public void SetActive(bool value)
     {
+        Host.AssertMainThread();
         if (activeSelf == value || IsDestroyed)
         {
             activeSelf = value;
@@ -137,6 +139,7 @@ public sealed class SceneObject : EngineObject
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
+        Host.AssertMainThread();
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
         {
             throw new ArgumentException(type.FullName + " is not a concrete component type.", nameof(type));
@@ -365,7 +368,11 @@ public sealed class SceneObject : EngineObject
         return (T)map[component];
     }
 
-    private protected override void DestroyCore() => Host.Lifecycle.DestroyObject(this);
+    private protected override void DestroyCore()
+    {
+        Host.AssertMainThread();
+        Host.Lifecycle.DestroyObject(this);
+    }
 
     internal void MarkDestroyed() => IsDestroyed = true;
 

@@ -15,10 +15,16 @@ public sealed class WebDecoders
     /// <summary>The kind of sound decoders (Ogg Vorbis).</summary>
     public const string AudioClip = "audioclip";
 
+    /// <summary>The kind of downloaded asset packages, which the desktop does not load.</summary>
+    public const string AssetPackage = "assetbundle";
+
     private readonly ConcurrentDictionary<string, Func<byte[], object?>> decoders = new(StringComparer.Ordinal);
 
     /// <summary>The decoders of the host running on the calling thread.</summary>
-    public static WebDecoders Current => EngineHost.Current.GetService(static _ => new WebDecoders());
+    public static WebDecoders Current => Of(EngineHost.Current);
+
+    /// <summary>The decoders of <paramref name="host"/>.</summary>
+    public static WebDecoders Of(EngineHost host) => host.GetService(static _ => new WebDecoders());
 
     /// <summary>Registers (or replaces) the decoder of <paramref name="kind"/>; it returns null for bytes it can't read.</summary>
     public void Register(string kind, Func<byte[], object?> decoder)

@@ -165,9 +165,18 @@ public sealed class WebRequest : IDisposable
         return operation;
     }
 
-    /// <summary>Decodes the body with the current host's decoder of <paramref name="kind"/> (see <see cref="WebDecoders"/>); null when failed, unknown or unreadable.</summary>
+    /// <summary>
+    /// Decodes the body with the current host's decoder of <paramref name="kind"/> (see
+    /// <see cref="WebDecoders"/>); null when failed, unknown or unreadable. Asset packages are not
+    /// supported on the desktop: asking for one throws <see cref="NotSupportedException"/>.
+    /// </summary>
     public object? Decode(string kind)
     {
+        if (string.Equals(kind, WebDecoders.AssetPackage, StringComparison.Ordinal))
+        {
+            throw new NotSupportedException("Asset packages are not supported.");
+        }
+
         if (!IsDone || Error.Length > 0 || Bytes.Length == 0)
         {
             return null;

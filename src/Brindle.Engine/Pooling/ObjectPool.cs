@@ -8,8 +8,10 @@ namespace Brindle.Engine.Pooling;
 /// <see cref="PooledObject"/> that points back to the pool.
 /// </summary>
 /// <remarks>
-/// <para>The initial instances are made at once when the pool is created, inactive, without any
-/// of their callbacks running; more are made on demand when none is free.</para>
+/// <para>The initial instances are made at once when the pool is created: each is cloned active
+/// (its creation and enable callbacks run), then deactivated (its disable callbacks run), so a
+/// pooled instance has been created before it is first handed out. More are made on demand when
+/// none is free.</para>
 /// <para>An instance is free again as soon as it is inactive, wherever it is in the tree;
 /// <see cref="Return"/> puts it back under the pool's object first, then deactivates it.</para>
 /// <para>A shared pool is registered under its name with the host and found again by
@@ -21,7 +23,6 @@ namespace Brindle.Engine.Pooling;
 public sealed class ObjectPool : Behaviour
 {
     private readonly List<SceneObject> instances = new();
-    private SceneObject? storage;
     private bool registered;
 
     /// <summary>The pool's name (shared pools are found by it).</summary>
@@ -187,20 +188,13 @@ public sealed class ObjectPool : Behaviour
 
     private SceneObject MakeInstance()
     {
-        // Cloned under an inactive holder, so that none of the instance's callbacks run before it
-        // is first handed out.
-        if (storage is null || !IsAlive(storage))
-        {
-            storage = new SceneObject("[pool storage]");
-            storage.SetActive(false);
-            storage.Transform.SetParent(Transform, false);
-        }
-
-        var obj = SceneObject.Clone(Template, storage.Transform, false);
-        obj.SetActive(false);
+        // Cloned active under the pool's object and then deactivated, so that every instance has
+        // been created (and enabled and disabled once) before it is first handed out, as the
+        // templates are stored active.
+        var obj = SceneObject.Clone(Template, Transform, false);
         var pooled = obj.GetComponent<PooledObject>() ?? obj.AddComponent<PooledObject>();
         pooled.Pool = this;
-        obj.Transform.SetParent(Transform, worldPositionStays: false);
+        obj.SetActive(false);
         instances.Add(obj);
         return obj;
     }

@@ -176,6 +176,7 @@ public sealed class RenderWorld
     {
         var resources = host.Resources;
         resources.RegisterLoader<Texture2D>([".png"], (path, bytes) => Texture2D.Decode(bytes, LastPart(path)));
+        Net.WebDecoders.Of(host).Register(Net.WebDecoders.Texture, static bytes => Texture2D.Decode(bytes, "downloaded", readable: true));
         resources.RegisterLoader<Sprite>([".png"], (path, _) =>
         {
             var texture = resources.Load<Texture2D>(path);

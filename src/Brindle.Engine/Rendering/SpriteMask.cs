@@ -9,6 +9,13 @@ namespace Brindle.Engine.Rendering;
 /// <see cref="MaskInteraction.VisibleOutsideMask"/> only elsewhere. The scope is the whole pass,
 /// whatever the sorting of the renderers.
 /// </summary>
+/// <remarks>
+/// The mask needs only its sprite set at run time. The board's mask may be a camera capture of the
+/// cell backgrounds (<see cref="CameraCapture.CaptureSprite"/>, as the board does it) or a texture
+/// built straight from the grid; either way the board rebuilds it when the screen size changes and
+/// destroys the old texture and sprite, which frees their GPU side (rebuilding a level makes new
+/// ones each time).
+/// </remarks>
 public sealed class SpriteMask : Behaviour
 {
     private Sprite? sprite;

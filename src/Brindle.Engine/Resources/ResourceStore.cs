@@ -39,7 +39,12 @@ public sealed class ResourceStore
     /// <summary>The assets folder, or null when the store holds only what is registered.</summary>
     public string? Root => root;
 
-    /// <summary>Registers the builder of the template at <paramref name="path"/>; it runs on first load.</summary>
+    /// <summary>
+    /// Registers the builder of the template at <paramref name="path"/>; it runs on first load.
+    /// Templates are stored active (a builder leaves its root active), so a clone's creation and
+    /// enable callbacks run inside the clone call even when the clone is deactivated at once, as
+    /// pools do with their instances.
+    /// </summary>
     public void RegisterTemplate(string path, Func<SceneObject> build)
     {
         ArgumentNullException.ThrowIfNull(path);

@@ -49,7 +49,9 @@ public sealed class FilePrefsBackend : IPrefsBackend
                 values[entry.Name] = value.Name switch
                 {
                     "i" => PrefValue.Of(value.Value.GetInt32()),
-                    "f" => PrefValue.Of(value.Value.GetSingle()),
+                    "f" => PrefValue.Of(value.Value.ValueKind == JsonValueKind.String
+                        ? float.Parse(value.Value.GetString()!, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture)
+                        : value.Value.GetSingle()),
                     "s" => PrefValue.Of(value.Value.GetString() ?? string.Empty),
                     _ => throw new InvalidDataException("unknown value kind"),
                 };
@@ -98,8 +100,12 @@ public sealed class FilePrefsBackend : IPrefsBackend
                         case PrefKind.Int:
                             writer.WriteNumber("i", value.Int);
                             break;
-                        case PrefKind.Float:
+                        case PrefKind.Float when float.IsFinite(value.Float):
                             writer.WriteNumber("f", value.Float);
+                            break;
+                        case PrefKind.Float:
+                            // JSON has no numbers for NaN and the infinities: they are kept as text.
+                            writer.WriteString("f", value.Float.ToString(System.Globalization.CultureInfo.InvariantCulture));
                             break;
                         default:
                             writer.WriteString("s", value.String ?? string.Empty);

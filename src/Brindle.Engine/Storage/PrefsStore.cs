@@ -72,19 +72,29 @@ public sealed class PrefsStore
         }
     }
 
-    /// <summary>Writes the values now.</summary>
+    /// <summary>
+    /// Writes the values now. A failed write is logged (once until it succeeds again or fails
+    /// otherwise) and the values stay marked as changed, so the next frame tries again.
+    /// </summary>
     public void Save()
     {
         try
         {
             backend.Save(values);
             IsDirty = false;
+            lastFailure = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error("The settings could not be saved: " + e.Message);
+            if (lastFailure != e.Message)
+            {
+                lastFailure = e.Message;
+                Log.Error("The settings could not be saved: " + e.Message);
+            }
         }
     }
+
+    private string? lastFailure;
 
     /// <summary>Writes the values when something changed since the last write.</summary>
     public void SaveIfDirty()

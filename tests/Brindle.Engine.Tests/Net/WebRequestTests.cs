@@ -50,6 +50,47 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void Downloaded_images_and_sounds_decode_through_the_hosts_decoders_and_asset_packages_are_refused()
+    {
+        var png = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8BQDwAEhQGAhKmMIQAAAABJRU5ErkJggg==");
+        server.Route("/picture.png", Reply.Bytes(png));
+        server.Route("/sound.wav", Reply.Bytes(Wav(2205)));
+        using var picture = WebRequest.Get(server.Url("/picture.png").AbsoluteUri);
+        using var sound = WebRequest.Get(server.Url("/sound.wav").AbsoluteUri);
+        picture.Send();
+        sound.Send();
+        StepUntilDone(picture);
+        StepUntilDone(sound);
+
+        var texture = Assert.IsType<Brindle.Engine.Rendering.Texture2D>(picture.Decode(WebDecoders.Texture));
+        Assert.Equal((1, 1), (texture.Width, texture.Height));
+        var clip = Assert.IsType<Brindle.Engine.Audio.AudioClip>(sound.Decode(WebDecoders.AudioClip));
+        Assert.Equal(0.1f, clip.Length, 3);
+        Assert.Throws<NotSupportedException>(() => picture.Decode(WebDecoders.AssetPackage));
+
+        static byte[] Wav(int samples)
+        {
+            using var stream = new MemoryStream();
+            using var writer = new BinaryWriter(stream);
+            writer.Write("RIFF"u8);
+            writer.Write(36 + samples * 2);
+            writer.Write("WAVEfmt "u8);
+            writer.Write(16);
+            writer.Write((short)1);
+            writer.Write((short)1);
+            writer.Write(22050);
+            writer.Write(44100);
+            writer.Write((short)2);
+            writer.Write((short)16);
+            writer.Write("data"u8);
+            writer.Write(samples * 2);
+            writer.Write(new byte[samples * 2]);
+            writer.Flush();
+            return stream.ToArray();
+        }
+    }
+
+    [Fact]
     public void A_get_reads_binary_bytes_unchanged_and_a_routine_can_wait_for_it()
     {
         var payload = Enumerable.Range(0, 300_000).Select(i => (byte)(i * 7)).ToArray();

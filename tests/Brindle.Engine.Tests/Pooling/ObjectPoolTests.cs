@@ -47,8 +47,10 @@ public sealed class ObjectPoolTests : IDisposable
         var parent = new SceneObject("Board").Transform;
         parent.Position = new Vector3(100, 0, 0);
 
+        Assert.Equal(["create", "enable at 0", "disable under Sparks"], journal);
+        journal.Clear();
         var obj = pool.GetNextObject(new Vector3(5, 0, 0), Quaternion.Identity, parent, worldPositionStays: true);
-        Assert.Equal(["create", "enable at 0"], journal);
+        Assert.Equal(["enable at 0"], journal);
         Assert.Equal(new Vector3(5, 0, 0), obj.Transform.Position);
         Assert.Same(parent, obj.Transform.Parent);
         Assert.Same(pool, obj.GetComponent<PooledObject>()!.Pool);
@@ -58,12 +60,12 @@ public sealed class ObjectPoolTests : IDisposable
     }
 
     [Fact]
-    public void The_pool_is_filled_at_once_without_callbacks_grows_on_demand_and_reuses_inactive_objects()
+    public void The_pool_is_filled_at_once_with_created_inactive_instances_grows_on_demand_and_reuses_inactive_objects()
     {
         var pool = ObjectPool.Create("Sparks", template, 2);
         Assert.Equal(2, pool.Count);
         Assert.Equal(2, pool.FreeCount);
-        Assert.Empty(journal);
+        Assert.Equal(2, journal.Count(e => e == "create"));
 
         var a = pool.GetNextObject(Vector3.Zero, Quaternion.Identity);
         var b = pool.GetNextObject(Vector3.Zero, Quaternion.Identity);

@@ -105,6 +105,32 @@ public sealed class ObjectTests : IDisposable
         Assert.Equal(8, clone.GetComponent<Fixup>()!.Restored);
     }
 
+#if DEBUG
+    [Fact]
+    public void Debug_builds_refuse_engine_calls_from_another_thread()
+    {
+        var obj = new SceneObject("main-thread only");
+        var probe = obj.AddComponent<Probe>();
+        Exception? seen = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                obj.SetActive(false);
+            }
+            catch (InvalidOperationException e)
+            {
+                seen = e;
+            }
+        });
+        worker.Start();
+        worker.Join();
+        Assert.NotNull(seen);
+        Assert.True(obj.ActiveSelf);
+        Assert.True(probe.IsActiveAndEnabled);
+    }
+#endif
+
     [Fact]
     public void Engine_equality_treats_destroyed_objects_as_null()
     {

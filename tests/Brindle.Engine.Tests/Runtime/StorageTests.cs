@@ -59,6 +59,33 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void Numbers_json_has_no_form_for_survive_a_restart_and_a_failing_write_is_retried()
+    {
+        var prefs = new PrefsStore(new FilePrefsBackend(PrefsFile));
+        prefs.SetFloat("nan", float.NaN);
+        prefs.SetFloat("up", float.PositiveInfinity);
+        prefs.SetFloat("down", float.NegativeInfinity);
+        prefs.Save();
+        var reopened = new PrefsStore(new FilePrefsBackend(PrefsFile));
+        Assert.True(float.IsNaN(reopened.GetFloat("nan")));
+        Assert.Equal(float.PositiveInfinity, reopened.GetFloat("up"));
+        Assert.Equal(float.NegativeInfinity, reopened.GetFloat("down"));
+
+        using var host = new HeadlessHost(prefs: new FailingBackend());
+        Prefs.SetInt("num_coins", 5);
+        host.Step(3);
+        Assert.True(host.Prefs.IsDirty);
+        Assert.Single(host.LogTexts(LogLevel.Error));
+    }
+
+    private sealed class FailingBackend : IPrefsBackend
+    {
+        public Dictionary<string, PrefValue> Load() => new();
+
+        public void Save(IReadOnlyDictionary<string, PrefValue> values) => throw new InvalidOperationException("disk full");
+    }
+
+    [Fact]
     public void A_crash_during_a_write_leaves_the_previous_file_whole()
     {
         var backend = new FilePrefsBackend(PrefsFile);
