@@ -1,3 +1,4 @@
+using Brindle.Engine.Core;
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
@@ -137,6 +138,13 @@ public static partial class FastJson
     /// over, a comma before the closing brace is accepted, fields without a member keep the values the
     /// parameterless constructor gave them.
     /// </summary>
+    /// <summary>Lets a record rebuild what it derives from its fields once they are all filled.</summary>
+    private static object Restored(object instance)
+    {
+        (instance as ISerializationCallbacks)?.OnAfterDeserialize();
+        return instance;
+    }
+
     public static object? _DeserializeObject(Type type, JsonParser parser)
     {
         if (parser.ReadIfNull())
@@ -153,7 +161,7 @@ public static partial class FastJson
             if (c == '}')
             {
                 parser.Read();
-                return instance;
+                return Restored(instance);
             }
 
             if (c != '"')
@@ -175,7 +183,7 @@ public static partial class FastJson
             char separator = parser.ReadWithTrim();
             if (separator == '}')
             {
-                return instance;
+                return Restored(instance);
             }
 
             if (separator != ',')

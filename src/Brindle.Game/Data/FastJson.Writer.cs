@@ -1,3 +1,4 @@
+using Brindle.Engine.Core;
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
@@ -169,6 +170,8 @@ public static partial class FastJson
             return;
         }
 
+        // A record that keeps a derived form of its state brings its fields up to date first.
+        (obj as ISerializationCallbacks)?.OnBeforeSerialize();
         FieldSerializer[] fields = fieldSerializerCache.GetOrAdd(obj!.GetType(), BuildFieldSerializers);
         sb.Append('{');
         foreach (FieldSerializer field in fields)

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Brindle.Engine.Core;
 using Newtonsoft.Json.Serialization;
 
 namespace Brindle.Data;
@@ -10,6 +11,19 @@ internal sealed class PublicFieldsContractResolver : DefaultContractResolver
 
     private PublicFieldsContractResolver()
     {
+    }
+
+    /// <summary>Records that keep a derived form of their state hear before writing and after reading.</summary>
+    protected override JsonObjectContract CreateObjectContract(Type objectType)
+    {
+        var contract = base.CreateObjectContract(objectType);
+        if (typeof(ISerializationCallbacks).IsAssignableFrom(objectType))
+        {
+            contract.OnSerializingCallbacks.Add(static (o, _) => ((ISerializationCallbacks)o).OnBeforeSerialize());
+            contract.OnDeserializedCallbacks.Add(static (o, _) => ((ISerializationCallbacks)o).OnAfterDeserialize());
+        }
+
+        return contract;
     }
 
     protected override List<MemberInfo> GetSerializableMembers(Type objectType) =>
