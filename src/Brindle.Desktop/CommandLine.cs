@@ -7,9 +7,11 @@ internal sealed class CommandLine
 {
     public const string Usage = "usage: Brindle [--width PIXELS] [--height PIXELS] [--frames N] [--screenshot FILE.png]";
 
-    public int Width { get; private set; } = 576;
+    /// <summary>The screen width asked for, or null to take the settings file's (else the default).</summary>
+    public int? Width { get; private set; }
 
-    public int Height { get; private set; } = 1024;
+    /// <summary>The screen height asked for, or null to take the settings file's (else the default).</summary>
+    public int? Height { get; private set; }
 
     /// <summary>Frames to run before exiting; null runs until the player quits.</summary>
     public int? Frames { get; private set; }

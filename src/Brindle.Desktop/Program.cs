@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindle.Content;
+using Brindle.Content.Platform;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Raylib;
@@ -36,12 +37,13 @@ internal static class Program
         UserDataPaths.EnsurePrivateDirectory(dataDirectory);
         using var log = new TeeLogSink(Path.Combine(dataDirectory, "brindle.log"));
         Log.ProcessSink = log;
+        var settings = DesktopSettings.Load(dataDirectory);
 
         var host = DesktopHost.TryCreate(
             new DesktopHostOptions
             {
-                Width = options.Width,
-                Height = options.Height,
+                Width = options.Width ?? settings.Width ?? 576,
+                Height = options.Height ?? settings.Height ?? 1024,
                 AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
                 Prefs = new FilePrefsBackend(Path.Combine(dataDirectory, "prefs.json")),
                 LogSink = log,
@@ -57,7 +59,7 @@ internal static class Program
 
         using (host)
         {
-            host.SetService(PlatformServices.CreateDesktop(host, [], socialAccount: null, dataDirectory));
+            host.SetService(PlatformServices.CreateDesktop(host, SandboxCatalogue.FromProductsTable(), settings.SocialSandbox, dataDirectory));
             ContentRegistry.Register(host);
             host.Start(ContentRegistry.FirstScene);
             host.Run(options.Frames);

@@ -9,8 +9,8 @@ public sealed class CommandLineTests
         var given = CommandLine.Parse(["--width", "720", "--height", "1280", "--frames", "60", "--screenshot", "/tmp/a.png"], out var error)!;
 
         Assert.Null(error);
-        Assert.Equal((576, 1024, null, null), (defaults.Width, defaults.Height, defaults.Frames, defaults.Screenshot));
-        Assert.Equal((720, 1280, (int?)60, "/tmp/a.png"), (given.Width, given.Height, given.Frames, given.Screenshot));
+        Assert.Equal(((int?)null, (int?)null, (int?)null, (string?)null), (defaults.Width, defaults.Height, defaults.Frames, defaults.Screenshot));
+        Assert.Equal(((int?)720, (int?)1280, (int?)60, "/tmp/a.png"), (given.Width, given.Height, given.Frames, given.Screenshot));
     }
 
     [Theory]

@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Brindle.Engine.Core;
+using Brindle.Engine.Platform.Social;
+
+namespace Brindle.Desktop;
+
+/// <summary>
+/// The settings a player may change, read from "settings.json" beside the saved settings in the
+/// user's data folder. Every member is optional; the command line overrides the screen size. A
+/// missing file means defaults; an unreadable one is reported with a warning and defaults are used.
+/// <code>
+/// {
+///   "width": 576, "height": 1024,
+///   "socialSandbox": { "userId": "1001", "name": "Sandbox Player", "email": "player@example.com" }
+/// }
+/// </code>
+/// Social login stays unavailable unless a sandbox account is given here.
+/// </summary>
+internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAccount? SocialSandbox)
+{
+    /// <summary>The file's name in the data folder.</summary>
+    public const string FileName = "settings.json";
+
+    /// <summary>Reads the settings in <paramref name="dataDirectory"/>.</summary>
+    public static DesktopSettings Load(string dataDirectory)
+    {
+        var path = Path.Combine(dataDirectory, FileName);
+        if (!File.Exists(path))
+        {
+            return new DesktopSettings(null, null, null);
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var root = document.RootElement;
+            return new DesktopSettings(Size(root, "width"), Size(root, "height"), Sandbox(root));
+        }
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException or KeyNotFoundException or UnauthorizedAccessException)
+        {
+            Log.Warning("The settings file " + path + " could not be read (" + e.Message + "); defaults are used.");
+            return new DesktopSettings(null, null, null);
+        }
+    }
+
+    private static int? Size(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var value))
+        {
+            return null;
+        }
+
+        var size = value.GetInt32();
+        return size is >= 64 and <= 8192 ? size : throw new FormatException("\"" + name + "\" must be from 64 to 8192");
+    }
+
+    private static SocialSandboxAccount? Sandbox(JsonElement root)
+    {
+        if (!root.TryGetProperty("socialSandbox", out var account) || account.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        return new SocialSandboxAccount(
+            account.GetProperty("userId").GetString() ?? throw new FormatException("\"userId\" is missing"),
+            account.TryGetProperty("name", out var name) ? name.GetString() ?? string.Empty : string.Empty,
+            account.TryGetProperty("email", out var email) ? email.GetString() ?? string.Empty : string.Empty);
+    }
+}
