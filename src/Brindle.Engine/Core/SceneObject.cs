@@ -147,6 +147,12 @@ public sealed class SceneObject : EngineObject
             throw new InvalidOperationException("Can't add a component to the destroyed object " + Name + ".");
         }
 
+        if (typeof(Transform).IsAssignableFrom(type) && type == transform.GetType())
+        {
+            // Asking again for the transform kind the object already has gives the one it has.
+            return transform;
+        }
+
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         if (component is Transform newTransform)
         {

@@ -19,6 +19,7 @@ public partial class Transform
         {
             localPosition = value;
             MarkDirty();
+            OnLocalPositionChanged();
         }
     }
 
@@ -156,6 +157,11 @@ public partial class Transform
     {
         Rotation = rotation;
         Position = position;
+    }
+
+    /// <summary>Called after code set the local position (directly or through the world position); a rect transform derives its anchored position from it.</summary>
+    private protected virtual void OnLocalPositionChanged()
+    {
     }
 
     /// <summary>Copies the local position, rotation and scale of another transform (cloning).</summary>

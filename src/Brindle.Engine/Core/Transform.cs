@@ -191,6 +191,9 @@ public partial class Transform : Component
         child.parent = this;
         children.Add(child);
         child.MarkDirty();
+
+        // A rect transform lays itself out again in its new parent (a clone placed under one).
+        child.OnParentChanged();
     }
 
     /// <summary>Takes the place of <paramref name="old"/> in the tree (a rect transform replacing a plain one).</summary>

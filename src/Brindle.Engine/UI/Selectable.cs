@@ -1,0 +1,121 @@
+using Brindle.Engine.Core;
+
+namespace Brindle.Engine.UI;
+
+/// <summary>
+/// Base of the controls that can be selected and take input: buttons, toggles, sliders,
+/// dropdowns and input fields. A control takes input while it is <see cref="Interactable"/> and
+/// no canvas group above it says otherwise.
+/// </summary>
+/// <remarks>
+/// Navigation is automatic and geometric: from the point of this control's rectangle edge in the
+/// asked direction, the candidate is the interactable selectable whose centre lies ahead (a
+/// positive projection on the direction) with the highest projection ÷ squared distance, so near
+/// and straight ahead wins. Directions are in the control's own rotation.
+/// </remarks>
+public class Selectable : Behaviour, ISelectHandler, IDeselectHandler
+{
+    private bool interactable = true;
+
+    /// <summary>The active and enabled selectables of the current host, in the order they were enabled.</summary>
+    public static IReadOnlyList<Selectable> AllSelectables => UIWorld.Current.Selectables;
+
+    /// <summary>Whether the control takes input (see <see cref="IsInteractable"/>).</summary>
+    public bool Interactable
+    {
+        get => interactable;
+        set => interactable = value;
+    }
+
+    /// <summary>The control's rectangle.</summary>
+    public RectTransform RectTransform => Transform as RectTransform ?? SceneObject.AddComponent<RectTransform>();
+
+    /// <summary>True when this control is the current event system's selected object.</summary>
+    public bool IsSelected => EventSystem.Current?.CurrentSelectedObject == SceneObject;
+
+    /// <summary>True when <see cref="Interactable"/> and no enabled canvas group on the object or above it is not interactable.</summary>
+    public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(Transform);
+
+    /// <summary>Makes this control the current event system's selected object.</summary>
+    public void Select() => EventSystem.Current?.SetSelectedObject(SceneObject);
+
+    /// <summary>The control reached going up, or null.</summary>
+    public Selectable? FindSelectableOnUp() => FindSelectable(Transform.Rotation * Vector3.Up);
+
+    /// <summary>The control reached going down, or null.</summary>
+    public Selectable? FindSelectableOnDown() => FindSelectable(Transform.Rotation * Vector3.Down);
+
+    /// <summary>The control reached going left, or null.</summary>
+    public Selectable? FindSelectableOnLeft() => FindSelectable(Transform.Rotation * Vector3.Left);
+
+    /// <summary>The control reached going right, or null.</summary>
+    public Selectable? FindSelectableOnRight() => FindSelectable(Transform.Rotation * Vector3.Right);
+
+    /// <summary>The control reached going along <paramref name="direction"/> (world space), or null (see the class remarks).</summary>
+    public Selectable? FindSelectable(Vector3 direction)
+    {
+        direction = direction.Normalized;
+        var localDirection = Quaternion.Inverse(Transform.Rotation) * direction;
+        var from = Transform.TransformPoint(EdgePoint(RectTransform.Rect, new Vector2(localDirection.x, localDirection.y)));
+        Selectable? best = null;
+        var bestScore = float.NegativeInfinity;
+        var all = UIWorld.Of(SceneObject.Host).Selectables;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var candidate = all[i];
+            if (ReferenceEquals(candidate, this) || !candidate.IsActiveAndEnabled || !candidate.IsInteractable())
+            {
+                continue;
+            }
+
+            var rt = candidate.RectTransform;
+            var centre = rt.TransformPoint(rt.Rect.Center);
+            var toward = centre - from;
+            var along = Vector3.Dot(direction, toward);
+            if (along <= 0f)
+            {
+                continue;
+            }
+
+            var score = along / toward.SqrMagnitude;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Called when the control becomes the selected object.</summary>
+    public virtual void OnSelect()
+    {
+    }
+
+    /// <summary>Called when the control stops being the selected object.</summary>
+    public virtual void OnDeselect()
+    {
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnCreate() => _ = RectTransform;
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => UIWorld.Of(SceneObject.Host).AddSelectable(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => UIWorld.Of(SceneObject.Host).RemoveSelectable(this);
+
+    private static Vector3 EdgePoint(Rect rect, Vector2 direction)
+    {
+        if (direction.SqrMagnitude < 1e-12f)
+        {
+            return rect.Center;
+        }
+
+        var scale = MathF.Max(MathF.Abs(direction.x), MathF.Abs(direction.y));
+        direction /= scale;
+        return rect.Center + Vector2.Scale(rect.Size, direction * 0.5f);
+    }
+}
