@@ -1,9 +1,10 @@
 using Brindle.Engine.Core;
+using Brindle.Engine.UI;
 using Brindle.Framework;
 
 namespace Brindle.Game.Tests.Framework;
 
-/// <summary>Stands in for the UI toolkit's canvas in the framework's tests.</summary>
+/// <summary>A plain component that tests look up by type.</summary>
 internal sealed class TestCanvas : Behaviour
 {
 }
@@ -11,13 +12,6 @@ internal sealed class TestCanvas : Behaviour
 /// <summary>Headless hosts started the way the desktop starts the game: the framework's load hooks first.</summary>
 internal static class FrameworkHost
 {
-    static FrameworkHost()
-    {
-        // Set once for the whole run: objects of other tests carry no test canvas, so for them
-        // this answers none, as the default does.
-        zy.canvasLookup = static obj => obj.GetComponent<TestCanvas>();
-    }
-
     /// <summary>A host whose framework has started (the load hooks ran), with an empty first scene unless one is given.</summary>
     public static HeadlessHost Start(Action<HeadlessHost>? registerScenes = null, string firstScene = "Empty")
     {
@@ -32,8 +26,8 @@ internal static class FrameworkHost
     /// <summary>A host on which nothing of the framework has run yet.</summary>
     public static HeadlessHost Create() => new();
 
-    /// <summary>An active object carrying a test canvas.</summary>
-    public static TestCanvas Canvas(string name) => new SceneObject(name).AddComponent<TestCanvas>();
+    /// <summary>An active object carrying an overlay canvas.</summary>
+    public static Canvas Canvas(string name) => new SceneObject(name).AddComponent<Canvas>();
 
     /// <summary>The texts of the info lines that contain <paramref name="part"/>.</summary>
     public static string[] InfoLinesWith(this HeadlessHost host, string part) =>
