@@ -117,11 +117,17 @@ public static class ZyEngineUtil
     /// <summary>
     /// <paramref name="engineUnits"/> rounded to a whole number of screen pixels of
     /// <paramref name="viewingCamera"/> (screen height ÷ twice its orthographic size per unit), halves to even.
+    /// A camera of no size has no pixel grid: the value comes back unchanged.
     /// </summary>
     public static float RoundToNearestPixel(float engineUnits, Camera viewingCamera)
     {
         ArgumentNullException.ThrowIfNull(viewingCamera);
         var pixelsPerUnit = Display.Height / (2f * viewingCamera.OrthographicSize);
+        if (!(pixelsPerUnit > 0f) || !float.IsFinite(pixelsPerUnit))
+        {
+            return engineUnits;
+        }
+
         return MathF.Round(engineUnits * pixelsPerUnit, MidpointRounding.ToEven) / pixelsPerUnit;
     }
 

@@ -8,10 +8,10 @@ namespace Brindle.Framework;
 public sealed class ZyFollowerKey : IEquatable<ZyFollowerKey>
 {
     /// <summary>The followed object.</summary>
-    public SceneObject obj;
+    public readonly SceneObject obj;
 
     /// <summary>The property name ("x", "localScaleY", "rotZ", ...).</summary>
-    public string prop;
+    public readonly string prop;
 
     /// <summary>The key of <paramref name="prop"/> of <paramref name="obj"/>.</summary>
     public ZyFollowerKey(SceneObject obj, string prop)

@@ -19,7 +19,9 @@ namespace Brindle.Framework;
 public static class ZyTransformExtension
 {
     private static readonly Color LookAtMarkColor = new(1f, 0.92156863f, 0.015686275f, 1f);
+
     // World rotation (Euler degrees).
+
     /// <summary>The x of the world rotation in Euler degrees.</summary>
     public static float rotX(this Transform tr) => tr.EulerAngles.x;
 
@@ -46,6 +48,7 @@ public static class ZyTransformExtension
         v.x *= value;
         tr.EulerAngles = v;
     }
+
     /// <summary>The y of the world rotation in Euler degrees.</summary>
     public static float rotY(this Transform tr) => tr.EulerAngles.y;
 
@@ -72,6 +75,7 @@ public static class ZyTransformExtension
         v.y *= value;
         tr.EulerAngles = v;
     }
+
     /// <summary>The z of the world rotation in Euler degrees.</summary>
     public static float rotZ(this Transform tr) => tr.EulerAngles.z;
 
@@ -98,7 +102,9 @@ public static class ZyTransformExtension
         v.z *= value;
         tr.EulerAngles = v;
     }
+
     // Local rotation (Euler degrees).
+
     /// <summary>The x of the local rotation in Euler degrees.</summary>
     public static float localRotX(this Transform tr) => tr.LocalEulerAngles.x;
 
@@ -125,6 +131,7 @@ public static class ZyTransformExtension
         v.x *= value;
         tr.LocalEulerAngles = v;
     }
+
     /// <summary>The y of the local rotation in Euler degrees.</summary>
     public static float localRotY(this Transform tr) => tr.LocalEulerAngles.y;
 
@@ -151,6 +158,7 @@ public static class ZyTransformExtension
         v.y *= value;
         tr.LocalEulerAngles = v;
     }
+
     /// <summary>The z of the local rotation in Euler degrees.</summary>
     public static float localRotZ(this Transform tr) => tr.LocalEulerAngles.z;
 
@@ -177,7 +185,9 @@ public static class ZyTransformExtension
         v.z *= value;
         tr.LocalEulerAngles = v;
     }
+
     // Local scale.
+
     /// <summary>The x of the local scale.</summary>
     public static float localScaleX(this Transform tr) => tr.LocalScale.x;
 
@@ -204,6 +214,7 @@ public static class ZyTransformExtension
         v.x *= value;
         tr.LocalScale = v;
     }
+
     /// <summary>The y of the local scale.</summary>
     public static float localScaleY(this Transform tr) => tr.LocalScale.y;
 
@@ -230,6 +241,7 @@ public static class ZyTransformExtension
         v.y *= value;
         tr.LocalScale = v;
     }
+
     /// <summary>The z of the local scale.</summary>
     public static float localScaleZ(this Transform tr) => tr.LocalScale.z;
 
@@ -256,6 +268,7 @@ public static class ZyTransformExtension
         v.z *= value;
         tr.LocalScale = v;
     }
+
     /// <summary>Sets the local scale's x and y to <paramref name="value"/>, keeping z.</summary>
     public static void localScaleXY(this Transform tr, float value)
     {
@@ -293,6 +306,7 @@ public static class ZyTransformExtension
     public static void localScaleXYZMul(this Transform tr, float value) => tr.LocalScale *= value;
 
     // World position.
+
     /// <summary>The x of the world position.</summary>
     public static float x(this Transform tr) => tr.Position.x;
 
@@ -319,6 +333,7 @@ public static class ZyTransformExtension
         v.x *= value;
         tr.Position = v;
     }
+
     /// <summary>The y of the world position.</summary>
     public static float y(this Transform tr) => tr.Position.y;
 
@@ -345,6 +360,7 @@ public static class ZyTransformExtension
         v.y *= value;
         tr.Position = v;
     }
+
     /// <summary>The z of the world position.</summary>
     public static float z(this Transform tr) => tr.Position.z;
 
@@ -371,6 +387,7 @@ public static class ZyTransformExtension
         v.z *= value;
         tr.Position = v;
     }
+
     /// <summary>The (x, y) of the world position.</summary>
     public static Vector2 xy(this Transform tr)
     {
@@ -407,6 +424,7 @@ public static class ZyTransformExtension
         v.y *= value.y;
         tr.Position = v;
     }
+
     /// <summary>The (x, z) of the world position.</summary>
     public static Vector2 xz(this Transform tr)
     {
@@ -443,6 +461,7 @@ public static class ZyTransformExtension
         v.z *= value.y;
         tr.Position = v;
     }
+
     /// <summary>The world position.</summary>
     public static Vector3 xyz(this Transform tr) => tr.Position;
 
@@ -457,7 +476,9 @@ public static class ZyTransformExtension
 
     /// <summary>Multiplies the world position componentwise by <paramref name="value"/>.</summary>
     public static void xyzMul(this Transform tr, Vector3 value) => tr.Position = Vector3.Scale(tr.Position, value);
+
     // Local position.
+
     /// <summary>The x of the local position.</summary>
     public static float localX(this Transform tr) => tr.LocalPosition.x;
 
@@ -484,6 +505,7 @@ public static class ZyTransformExtension
         v.x *= value;
         tr.LocalPosition = v;
     }
+
     /// <summary>The y of the local position.</summary>
     public static float localY(this Transform tr) => tr.LocalPosition.y;
 
@@ -510,6 +532,7 @@ public static class ZyTransformExtension
         v.y *= value;
         tr.LocalPosition = v;
     }
+
     /// <summary>The z of the local position.</summary>
     public static float localZ(this Transform tr) => tr.LocalPosition.z;
 
@@ -536,6 +559,7 @@ public static class ZyTransformExtension
         v.z *= value;
         tr.LocalPosition = v;
     }
+
     /// <summary>The (x, y) of the local position.</summary>
     public static Vector2 localXY(this Transform tr)
     {
@@ -572,6 +596,7 @@ public static class ZyTransformExtension
         v.y *= value.y;
         tr.LocalPosition = v;
     }
+
     /// <summary>The (x, z) of the local position.</summary>
     public static Vector2 localXZ(this Transform tr)
     {
@@ -608,6 +633,7 @@ public static class ZyTransformExtension
         v.z *= value.y;
         tr.LocalPosition = v;
     }
+
     /// <summary>The local position.</summary>
     public static Vector3 localXYZ(this Transform tr) => tr.LocalPosition;
 
@@ -622,7 +648,9 @@ public static class ZyTransformExtension
 
     /// <summary>Multiplies the local position componentwise by <paramref name="value"/>.</summary>
     public static void localXYZMul(this Transform tr, Vector3 value) => tr.LocalPosition = Vector3.Scale(tr.LocalPosition, value);
+
     // Anchored position of a rect transform.
+
     /// <summary>The x of the anchored position.</summary>
     public static float ancX(this RectTransform rt) => rt.AnchoredPosition.x;
 
@@ -649,6 +677,7 @@ public static class ZyTransformExtension
         v.x *= value;
         rt.AnchoredPosition = v;
     }
+
     /// <summary>The y of the anchored position.</summary>
     public static float ancY(this RectTransform rt) => rt.AnchoredPosition.y;
 
@@ -675,6 +704,7 @@ public static class ZyTransformExtension
         v.y *= value;
         rt.AnchoredPosition = v;
     }
+
     /// <summary>The anchored position.</summary>
     public static Vector2 ancXY(this RectTransform rt) => rt.AnchoredPosition;
 

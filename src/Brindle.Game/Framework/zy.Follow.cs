@@ -90,22 +90,53 @@ public static partial class zy
         var tr = obj.Transform;
         switch (prop)
         {
-            case "x": tr.x(value); break;
-            case "y": tr.y(value); break;
-            case "z": tr.z(value); break;
-            case "localX": tr.localX(value); break;
-            case "localY": tr.localY(value); break;
-            case "localZ": tr.localZ(value); break;
-            case "localScaleX": tr.localScaleX(value); break;
-            case "localScaleY": tr.localScaleY(value); break;
-            case "localScaleZ": tr.localScaleZ(value); break;
-            case "rotX": tr.rotX(value); break;
-            case "rotY": tr.rotY(value); break;
-            case "rotZ": tr.rotZ(value); break;
-            case "localRotX": tr.localRotX(value); break;
-            case "localRotY": tr.localRotY(value); break;
-            case "localRotZ": tr.localRotZ(value); break;
-            default: break;
+            case "x":
+                tr.x(value);
+                break;
+            case "y":
+                tr.y(value);
+                break;
+            case "z":
+                tr.z(value);
+                break;
+            case "localX":
+                tr.localX(value);
+                break;
+            case "localY":
+                tr.localY(value);
+                break;
+            case "localZ":
+                tr.localZ(value);
+                break;
+            case "localScaleX":
+                tr.localScaleX(value);
+                break;
+            case "localScaleY":
+                tr.localScaleY(value);
+                break;
+            case "localScaleZ":
+                tr.localScaleZ(value);
+                break;
+            case "rotX":
+                tr.rotX(value);
+                break;
+            case "rotY":
+                tr.rotY(value);
+                break;
+            case "rotZ":
+                tr.rotZ(value);
+                break;
+            case "localRotX":
+                tr.localRotX(value);
+                break;
+            case "localRotY":
+                tr.localRotY(value);
+                break;
+            case "localRotZ":
+                tr.localRotZ(value);
+                break;
+            default:
+                break;
         }
     }
 }

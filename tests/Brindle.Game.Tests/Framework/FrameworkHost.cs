@@ -32,4 +32,17 @@ internal static class FrameworkHost
     /// <summary>The texts of the info lines that contain <paramref name="part"/>.</summary>
     public static string[] InfoLinesWith(this HeadlessHost host, string part) =>
         host.LogTexts(LogLevel.Info).Where(t => t.Contains(part, StringComparison.Ordinal)).ToArray();
+
+    /// <summary>Asserts that two points are within <paramref name="tolerance"/> on every axis.</summary>
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
+    {
+        if (MathF.Abs(expected.x - actual.x) > tolerance || MathF.Abs(expected.y - actual.y) > tolerance || MathF.Abs(expected.z - actual.z) > tolerance)
+        {
+            Assert.Fail($"Expected {expected} within {tolerance}, got {actual}.");
+        }
+    }
+
+    /// <summary>Asserts that two 2D points are within <paramref name="tolerance"/> on both axes.</summary>
+    public static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-4f) =>
+        Near(new Vector3(expected.x, expected.y, 0f), new Vector3(actual.x, actual.y, 0f), tolerance);
 }
