@@ -25,6 +25,9 @@ public readonly struct AnimatorStateInfo
     /// <summary>True when the state's clip loops.</summary>
     public bool Loop { get; }
 
+    /// <summary>The state's name (null when there is no state), for playing it again.</summary>
+    public string? Name => name;
+
     /// <summary>True when the state is named <paramref name="stateName"/>.</summary>
     public bool IsName(string stateName) => name is not null && string.Equals(name, stateName, StringComparison.Ordinal);
 }

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform;
+using Brindle.Engine.UI;
 
 namespace Brindle.Framework;
 
@@ -105,6 +106,19 @@ public static class ZyDeviceUtil
         var w = Display.Width / GetDPI();
         var h = Display.Height / GetDPI();
         return MathF.Sqrt((w * w) + (h * h));
+    }
+
+    /// <summary>
+    /// Sets the current event system's drag threshold to 56 pixels, so that a finger that wobbles
+    /// on a high-density screen still clicks; without an event system nothing happens.
+    /// </summary>
+    public static void ResetUiDragThreshold()
+    {
+        var events = EventSystem.Current;
+        if (events)
+        {
+            events!.PixelDragThreshold = 56;
+        }
     }
 
     /// <summary>One default vibration; a desktop has no vibrator, so nothing happens.</summary>

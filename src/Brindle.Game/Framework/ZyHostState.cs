@@ -1,4 +1,5 @@
 using Brindle.Engine.Core;
+using Brindle.Engine.UI;
 
 namespace Brindle.Framework;
 
@@ -18,7 +19,7 @@ internal sealed class ZyHostState
     public int perlinOctaves = 2;
     public float perlinAmpFalloff = 0.8f;
     public readonly List<float> perlinArray;
-    public Component? mainCanvas;
+    public Canvas? mainCanvas;
 
     private ZyHostState(EngineHost host)
     {

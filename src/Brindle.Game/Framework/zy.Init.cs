@@ -1,4 +1,5 @@
 using Brindle.Engine.Core;
+using Brindle.Engine.UI;
 
 namespace Brindle.Framework;
 
@@ -8,12 +9,6 @@ public static partial class zy
 {
     /// <summary>The names tried, in this order, when the main canvas is looked up.</summary>
     private static readonly string[] mainCanvasNames = ["GameUICanvas", "UICanvas", "CanvasGameUI", "CanvasUI", "Canvas"];
-
-    /// <summary>
-    /// Finds the canvas component of an object, or null. Until the UI toolkit provides canvases
-    /// no object carries one; the UI layer sets this when canvases exist.
-    /// </summary>
-    public static Func<SceneObject, Component?> canvasLookup { get; set; } = static _ => null;
 
     /// <summary>True once <see cref="init"/> has run (never cleared).</summary>
     public static bool isInited => ZyHostState.Current.isInited;
@@ -29,7 +24,7 @@ public static partial class zy
     }
 
     /// <summary>The main UI canvas, or null.</summary>
-    public static Component? mainCanvas
+    public static Canvas? mainCanvas
     {
         get
         {
@@ -46,7 +41,7 @@ public static partial class zy
     /// 1 again). When no canvas can be chosen yet (a load hook runs before any scene object
     /// exists) the choice is retried in a later frame.
     /// </summary>
-    public static void init(Component? _mainCanvas = null)
+    public static void init(Canvas? _mainCanvas = null)
     {
         var state = ZyHostState.Current;
         if (state.isInited)
@@ -95,7 +90,7 @@ public static partial class zy
     /// caller retries later.
     /// </summary>
     /// <exception cref="InvalidOperationException">No canvas fits yet and <paramref name="delayed"/> is false.</exception>
-    public static void SetupMainCanvas(Component? _mainCanvas, bool delayed)
+    public static void SetupMainCanvas(Canvas? _mainCanvas, bool delayed)
     {
         var state = ZyHostState.Current;
         state.mainCanvas = _mainCanvas;
@@ -107,7 +102,7 @@ public static partial class zy
         foreach (var name in mainCanvasNames)
         {
             var obj = SceneObject.Find(name);
-            var canvas = obj is null ? null : canvasLookup(obj);
+            var canvas = obj?.GetComponent<Canvas>();
             if (canvas)
             {
                 state.mainCanvas = canvas;
@@ -216,13 +211,28 @@ public static partial class zy
         return null;
     }
 
-    private static Component? FirstActiveCanvas()
+    /// <summary>
+    /// The rectangle of <paramref name="canvas"/>'s rect transform (its local coordinates); with
+    /// none given, of <see cref="mainCanvas"/>, else of the first active canvas.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No canvas is given, chosen or found.</exception>
+    public static Rect mainCanvasRect(Canvas? canvas = null) => ResolveCanvas(canvas).RectTransform.Rect;
+
+    /// <summary>
+    /// The canvas that canvas-space helpers work in: the given one, else <see cref="mainCanvas"/>,
+    /// else the first active canvas of the loaded scene.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">There is none of the three.</exception>
+    internal static Canvas ResolveCanvas(Canvas? canvas) =>
+        (canvas ? canvas : null) ?? mainCanvas ?? FirstActiveCanvas()
+        ?? throw new InvalidOperationException("No canvas: none was given, no main canvas is set and the scene holds none.");
+
+    /// <summary>The first enabled canvas, in creation order, on an active object.</summary>
+    private static Canvas? FirstActiveCanvas()
     {
-        // Every active object, in creation order, carries a transform.
-        foreach (var t in SceneObject.FindComponents<Transform>())
+        foreach (var canvas in SceneObject.FindComponents<Canvas>())
         {
-            var canvas = canvasLookup(t.SceneObject);
-            if (canvas)
+            if (canvas.Enabled)
             {
                 return canvas;
             }

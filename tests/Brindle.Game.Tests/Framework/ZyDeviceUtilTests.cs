@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform;
+using Brindle.Engine.UI;
 using Brindle.Framework;
 
 namespace Brindle.Game.Tests.Framework;
@@ -96,6 +97,18 @@ public sealed class ZyDeviceUtilTests : IDisposable
         Assert.Equal("", ZyDeviceUtil._GetMd5Hash(""));
         Assert.Equal(288f, ZyDeviceUtil.GetDPI());
         Assert.Equal(5.0993, ZyDeviceUtil.GetDiagonalScreenSizeInInches(), 4);
+    }
+
+    [Fact]
+    public void The_drag_threshold_is_set_on_the_current_event_system_when_there_is_one()
+    {
+        ZyDeviceUtil.ResetUiDragThreshold();
+
+        var events = new SceneObject("EventSystem").AddComponent<EventSystem>();
+        events.PixelDragThreshold = 10;
+        ZyDeviceUtil.ResetUiDragThreshold();
+
+        Assert.Equal(56, events.PixelDragThreshold);
     }
 
     public sealed class FakeBridge : IDeviceBridge

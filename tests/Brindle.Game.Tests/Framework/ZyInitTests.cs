@@ -78,7 +78,7 @@ public sealed class ZyInitTests : IDisposable
 
         Assert.Same(given, zy.mainCanvas);
         Assert.Equal(1, zy.delayCall(1f, static () => { }));
-        Assert.EndsWith("인수:Other (TestCanvas)", Assert.Single(host.InfoLinesWith("재초기화")));
+        Assert.EndsWith("인수:Other (Canvas)", Assert.Single(host.InfoLinesWith("재초기화")));
     }
 
     public static TheoryData<string[], string?> CanvasChoices => new()

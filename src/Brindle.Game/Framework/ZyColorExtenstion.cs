@@ -1,0 +1,10 @@
+using Brindle.Engine.Core;
+
+namespace Brindle.Framework;
+
+/// <summary>Colour shortcuts.</summary>
+public static class ZyColorExtenstion
+{
+    /// <summary>The colour with its alpha replaced by <paramref name="a"/>.</summary>
+    public static Color WithAlpha(Color color, float a) => new(color.r, color.g, color.b, a);
+}
