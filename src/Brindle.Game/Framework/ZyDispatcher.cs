@@ -11,10 +11,12 @@ namespace Brindle.Framework;
 /// <remarks>
 /// One dispatcher per engine host, made by <see cref="Init"/> (a load hook before the first scene)
 /// on the object "&lt;[ZyDispatcher]&gt;". An action is handed to the dispatcher of the host running
-/// on the calling thread (an error is logged when it has none yet); from a worker thread, to the
-/// dispatcher whose start-up the worker's execution context comes from (threads and tasks started
-/// by the game carry it); failing that, to the dispatcher started last. The lock is held only to
-/// append an action or to exchange the two lists, never while an action runs.
+/// on the calling thread; from a worker thread, to the dispatcher whose start-up the worker's
+/// execution context comes from (threads and tasks started by the game carry it); failing that, to
+/// the dispatcher started last. An action handed in before any such dispatcher exists is kept and
+/// runs in the first pass of the dispatcher that starts next (on the calling host, when there is
+/// one), so no work handed over is lost. The lock is held only to append an action or to exchange
+/// the two lists, never while an action runs.
 /// </remarks>
 public sealed class ZyDispatcher : BootSingleton<ZyDispatcher>
 {
@@ -37,7 +39,12 @@ public sealed class ZyDispatcher : BootSingleton<ZyDispatcher>
         var target = Target();
         if (target is null)
         {
-            Log.Error("An action was handed to the main thread before any dispatcher was started; it is dropped.");
+            var waiting = EngineHost.CurrentOrNull?.GetService(static _ => new WaitingActions()) ?? Unhosted;
+            lock (waiting.Gate)
+            {
+                waiting.Actions.Add(action);
+            }
+
             return;
         }
 
@@ -107,9 +114,45 @@ public sealed class ZyDispatcher : BootSingleton<ZyDispatcher>
 
     protected override void OnCreate()
     {
-        application = EngineHost.Current.Application;
+        var host = EngineHost.Current;
+        application = host.Application;
         flowing.Value = this;
         lastStarted = this;
+        TakeOver(host.TryGetService<WaitingActions>());
+        TakeOver(Unhosted);
+    }
+
+    private static readonly WaitingActions Unhosted = new();
+
+    private void TakeOver(WaitingActions? waiting)
+    {
+        if (waiting is null)
+        {
+            return;
+        }
+
+        lock (waiting.Gate)
+        {
+            if (waiting.Actions.Count == 0)
+            {
+                return;
+            }
+
+            lock (gate)
+            {
+                backlog.AddRange(waiting.Actions);
+                queued = true;
+            }
+
+            waiting.Actions.Clear();
+        }
+    }
+
+    /// <summary>Actions handed in before a dispatcher was there to take them.</summary>
+    private sealed class WaitingActions
+    {
+        public readonly Lock Gate = new();
+        public readonly List<Action> Actions = new();
     }
 
     protected override void OnUpdate()

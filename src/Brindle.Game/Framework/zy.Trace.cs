@@ -307,7 +307,7 @@ public static partial class zy
 
     /// <summary>The name of the method <paramref name="upLevel"/> frames up the call stack.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static string methodName(int upLevel = 1) => new StackFrame(upLevel + 1).GetMethod()?.Name ?? string.Empty;
+    public static string methodName(int upLevel = 1) => new StackFrame(upLevel).GetMethod()?.Name ?? string.Empty;
 
     /// <summary>Whether terminal escape colours can be used (asked once of the console).</summary>
     public static bool supportAnsi

@@ -20,6 +20,18 @@ public sealed class ZyDispatcherTests : IDisposable
     private void Start() => host.Start(null);
 
     [Fact]
+    public void An_action_handed_in_before_the_dispatcher_starts_runs_in_its_first_pass()
+    {
+        var ran = 0;
+        ZyDispatcher.RunOnMainThread(() => ran++);
+        Start();
+        Assert.Equal(0, ran);
+        host.Step();
+        Assert.Equal(1, ran);
+        Assert.Empty(host.LogTexts(LogLevel.Error));
+    }
+
+    [Fact]
     public void Actions_from_a_worker_run_in_the_next_frame_in_order_on_the_main_thread()
     {
         Start();

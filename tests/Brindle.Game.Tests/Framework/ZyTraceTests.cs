@@ -145,6 +145,28 @@ public sealed class ZyTraceTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    public void Call_site_helpers_name_the_caller_and_its_source_line_and_the_small_helpers_work()
+    {
+        const string self = nameof(Call_site_helpers_name_the_caller_and_its_source_line_and_the_small_helpers_work);
+        Assert.Equal(self, zy.methodName());
+        Assert.Equal(self, zy.currentMethodName);
+        Assert.Matches(@"^ {8}\( ZyTraceTests\.cs: \d+ \)$", zy.getLastCallStackInfoString(0));
+        Assert.Matches("^ {8}\u001b\\[30m\\( ZyTraceTests\\.cs: \\d+ \\)\u001b\\[m$", zy.getLastCallStackInfoString(0, ansi: true));
+
+        var (a, b) = ("left", "right");
+        zy.swap(ref a, ref b);
+        Assert.Equal(("right", "left"), (a, b));
+
+        zy.stopwatchTotalElapsed = TimeSpan.Zero;
+        zy.stopwatchStart();
+        var first = zy.stopwatchDeltaElapsed;
+        var second = zy.stopwatchDeltaElapsed;
+        zy.stopwatchStop();
+        Assert.True(zy.stopwatchTotalElapsed >= first + second);
+    }
+
+    [Fact]
     public void Base64_round_trips_and_rejects_what_is_not_base64()
     {
         var bytes = new byte[] { 0, 1, 254, 255, 7 };
