@@ -39,6 +39,9 @@ public sealed class ResourceStore
     /// <summary>The assets folder, or null when the store holds only what is registered.</summary>
     public string? Root => root;
 
+    /// <summary>The templates built so far, in the order they were first loaded (finds never see them).</summary>
+    public IReadOnlyCollection<SceneObject> LoadedTemplates => templates.Values.Where(static t => EngineObject.IsAlive(t)).ToArray();
+
     /// <summary>
     /// Registers the builder of the template at <paramref name="path"/>; it runs on first load.
     /// Templates are stored active (a builder leaves its root active), so a clone's creation and

@@ -121,13 +121,26 @@ public static class ZyDeviceUtil
         }
     }
 
-    /// <summary>One default vibration; a desktop has no vibrator, so nothing happens.</summary>
-    public static void Vibrate()
-    {
-    }
+    /// <summary>One default vibration, through the host's platform services (a desktop has no vibrator, so its stand-in does nothing).</summary>
+    public static void Vibrate() => EngineHost.Current.TryGetService<PlatformServices>()?.Vibration.Vibrate();
 
-    /// <summary>Puts <paramref name="str"/> on the system clipboard (through the window; nothing without one).</summary>
-    public static void CopyToClipboard(string str) => EngineHost.Current.Window?.SetClipboardText(str);
+    /// <summary>
+    /// Puts <paramref name="str"/> on the system clipboard: through the host's platform services,
+    /// else through the window; nothing without either.
+    /// </summary>
+    public static void CopyToClipboard(string str)
+    {
+        var host = EngineHost.Current;
+        var clipboard = host.TryGetService<PlatformServices>()?.Clipboard;
+        if (clipboard is not null)
+        {
+            clipboard.CopyToClipboard(str);
+        }
+        else
+        {
+            host.Window?.SetClipboardText(str);
+        }
+    }
 
     /// <summary>Forgets the computed id (tests).</summary>
     internal static void ResetCache() => _cachedDeviceId = null;

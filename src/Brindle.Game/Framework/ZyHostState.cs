@@ -23,11 +23,7 @@ internal sealed class ZyHostState
 
     private ZyHostState(EngineHost host)
     {
-        perlinArray = new List<float>(zy._PERLIN_SIZE + 1);
-        for (var i = 0; i <= zy._PERLIN_SIZE; i++)
-        {
-            perlinArray.Add(host.Random.Value);
-        }
+        perlinArray = zy._initPerlin(host.Random);
     }
 
     /// <summary>The state of the host running on the calling thread.</summary>

@@ -163,15 +163,16 @@ public static partial class zy
     }
 
     /// <summary>
-    /// Every root object of the loaded scene and the kept objects, inactive ones included, whose
-    /// hide flags are neither exactly NotEditable (8) nor exactly HideAndDontSave (61).
+    /// Every root object of the loaded scene and the kept objects, inactive ones included, then every
+    /// loaded template, whose hide flags are neither exactly NotEditable (8) nor exactly
+    /// HideAndDontSave (61).
     /// </summary>
     public static List<SceneObject> FindRootObjects()
     {
         var result = new List<SceneObject>();
-        foreach (var root in SceneObject.GetRootObjects())
+        foreach (var root in SceneObject.GetRootObjects().Concat(EngineHost.Current.Resources.LoadedTemplates))
         {
-            if (root.HideFlags != HideFlags.NotEditable && root.HideFlags != HideFlags.HideAndDontSave)
+            if (root.Transform.Parent is null && root.HideFlags != HideFlags.NotEditable && root.HideFlags != HideFlags.HideAndDontSave)
             {
                 result.Add(root);
             }

@@ -24,6 +24,22 @@ public static partial class zy
     /// <summary>The noise table: 1024 draws of the engine's generator made when the framework first runs on the host.</summary>
     public static List<float> _perlinArray => ZyHostState.Current.perlinArray;
 
+    /// <summary>
+    /// The noise table: room for 1024 entries and 1024 successive uniform draws from the engine's
+    /// generator, in order (they advance its sequence). Made once per host, at the first use of
+    /// <c>zy</c>.
+    /// </summary>
+    internal static List<float> _initPerlin(RandomGenerator random)
+    {
+        var table = new List<float>(_PERLIN_SIZE + 1);
+        for (var i = 0; i <= _PERLIN_SIZE; i++)
+        {
+            table.Add(random.Value);
+        }
+
+        return table;
+    }
+
     /// <summary>Octaves summed by <see cref="noise"/> (2).</summary>
     public static int _perlin_octaves
     {

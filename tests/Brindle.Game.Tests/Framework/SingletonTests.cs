@@ -77,6 +77,20 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_a_second_copy_also_destroys_and_forgets_the_held_instance()
+    {
+        var held = MadeService.Instance;
+        var copy = new SceneObject("copy").AddComponent<MadeService>();
+
+        EngineObject.Destroy(copy.SceneObject);
+        host.Step();
+
+        Assert.False(EngineObject.IsAlive(held));
+        Assert.True(MadeService.IsDestroyed);
+        Assert.EndsWith("] == ComponentSingleton OnDestroy, ([MadeService] (MadeService)) IsDestroyed:False→True", host.InfoLinesWith("OnDestroy").First());
+    }
+
+    [Fact]
     public void Numbered_instances_are_named_by_count_and_numbering_goes_on_after_a_clear()
     {
         var a = MadeService.CreateMultitonInstance();

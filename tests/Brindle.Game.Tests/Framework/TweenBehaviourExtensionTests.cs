@@ -21,6 +21,8 @@ public sealed class TweenBehaviourExtensionTests : IDisposable
         var calls = 0;
         component.TweenDelayCall(0f, () => calls++);
         Assert.Equal(0, calls);
+        host.Step();
+        Assert.Equal(1, calls);
         host.Step(3);
         Assert.Equal(1, calls);
     }

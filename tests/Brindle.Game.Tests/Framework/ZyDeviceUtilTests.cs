@@ -92,6 +92,38 @@ public sealed class ZyDeviceUtilTests : IDisposable
     }
 
     [Fact]
+    public void Clipboard_and_vibration_go_through_the_hosts_platform_services()
+    {
+        var clipboard = new MemoryClipboard();
+        var vibration = new CountingVibration();
+        var folder = Directory.CreateTempSubdirectory("brindle-services-").FullName;
+        var desktop = PlatformServices.CreateDesktop(host, [], null, folder);
+        host.SetService(new PlatformServices
+        {
+            DeviceBridge = desktop.DeviceBridge,
+            Store = desktop.Store,
+            RewardedAds = desktop.RewardedAds,
+            SocialLogin = desktop.SocialLogin,
+            Analytics = desktop.Analytics,
+            Clipboard = clipboard,
+            Vibration = vibration,
+            Clock = desktop.Clock,
+        });
+        ZyDeviceUtil.CopyToClipboard("invite code");
+        ZyDeviceUtil.Vibrate();
+        Assert.Equal("invite code", clipboard.Text);
+        Assert.Equal(1, vibration.Count);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private sealed class CountingVibration : IVibration
+    {
+        public int Count { get; private set; }
+
+        public void Vibrate() => Count++;
+    }
+
+    [Fact]
     public void Device_facts()
     {
         Assert.Equal("", ZyDeviceUtil._GetMd5Hash(""));

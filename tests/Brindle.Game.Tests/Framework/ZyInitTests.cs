@@ -149,8 +149,13 @@ public sealed class ZyInitTests : IDisposable
     {
         host = FrameworkHost.Start();
         var first = zy.zyUtil;
+        var ran = 0;
+        zy.delayCall(0.1f, () => ran++);
+        zy.intervalCall(0.1f, () => ran++, false);
 
         zy.dispose();
+        host.Step(30);
+        Assert.Equal(0, ran);
 
         Assert.Null(zy.zyUtil);
         Assert.True(zy.isInited);
@@ -185,5 +190,11 @@ public sealed class ZyInitTests : IDisposable
         Assert.Contains("LockedAndHiddenInTree", roots);
         Assert.DoesNotContain("Hidden", roots);
         Assert.DoesNotContain("Locked", roots);
+
+        // A loaded template is among the roots but belongs to no scene.
+        host.Resources.RegisterTemplate("Popups/Card", static () => new SceneObject("Card"));
+        var template = host.Resources.Load<SceneObject>("Popups/Card");
+        Assert.Same(template, zy.FindRootObject("Card"));
+        Assert.Null(zy.FindObject("Card"));
     }
 }
