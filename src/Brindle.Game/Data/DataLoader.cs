@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindle.Engine.Core;
+using Brindle.Framework;
 using Brindle.Game.Common;
 
 namespace Brindle.Data;
@@ -89,8 +90,7 @@ public sealed class DataLoader : Behaviour
     /// <returns>True when both tables were read.</returns>
     public bool ReloadFromCSVBytes(byte[]? productsCsv, byte[]? giftBoxItemsCsv)
     {
-        // Through zy.traceGreen once the framework's log lands.
-        Log.Info("-- ReloadFromCSVBytes --");
+        zy.traceGreen("-- ReloadFromCSVBytes --");
         ready = false;
         bool productsRead = TryLoad("products", () => LoadProducts(productsCsv is not null, productsCsv));
         bool giftBoxRead = TryLoad("gift-box items", () => LoadGiftBoxItems(giftBoxItemsCsv is not null, giftBoxItemsCsv));

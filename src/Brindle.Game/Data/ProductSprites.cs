@@ -1,15 +1,15 @@
 using Brindle.Engine.Core;
+using Brindle.Engine.Rendering;
 
 namespace Brindle.Data;
 
 /// <summary>
 /// The store's product pictures, set by the content builder: <see cref="defaultSprite"/> for a
 /// product that is no bundle, <see cref="bundleSprites"/> indexed by a bundle's
-/// <see cref="ProductInfo.bundleImageId"/>. The pictures are held as engine objects, which sprites
-/// are, so the shop can draw them without this table knowing the sprite type.
+/// <see cref="ProductInfo.bundleImageId"/>.
 /// </summary>
 public class ProductSprites : Component
 {
-    public EngineObject? defaultSprite;
-    public List<EngineObject?> bundleSprites = new();
+    public Sprite? defaultSprite;
+    public List<Sprite?> bundleSprites = new();
 }

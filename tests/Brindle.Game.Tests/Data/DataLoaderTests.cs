@@ -101,7 +101,7 @@ public sealed class DataLoaderTests : IDisposable
         Assert.Equal((10, 30, 3, 0, 1, 50), (loader.products[1].coinAmount, loader.products[1].livesAmount, loader.products[1].bundleImageId, loader.products[1].mostPopular, loader.products[1].bestValue, loader.products[1].discount));
         Assert.Equal(1.5f, Assert.Single(loader.giftBoxItems).prob);
         Assert.Same(items, loader.items);
-        Assert.Contains("-- ReloadFromCSVBytes --", host.LogTexts(LogLevel.Info));
+        Assert.Contains(host.LogTexts(LogLevel.Info), l => l.StartsWith("<color=Green>[V] ", StringComparison.Ordinal) && l.EndsWith("] -- ReloadFromCSVBytes --</color>", StringComparison.Ordinal));
 
         // A missing copy falls back to the shipped table.
         Assert.True(loader.ReloadFromCSVBytes(null, null));
