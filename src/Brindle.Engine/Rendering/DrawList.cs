@@ -56,14 +56,7 @@ public sealed class DrawList
     {
         ref var c = ref Next();
         c.Kind = DrawCommandKind.Quad;
-        c.P0 = p0;
-        c.P1 = p1;
-        c.P2 = p2;
-        c.P3 = p3;
-        c.Uv0 = uv0;
-        c.Uv1 = uv1;
-        c.Uv2 = uv2;
-        c.Uv3 = uv3;
+        SetCorners(ref c, p0, p1, p2, p3, uv0, uv1, uv2, uv3);
         c.Texture = texture;
         c.Color = color;
         c.Material = material;
@@ -158,14 +151,7 @@ public sealed class DrawList
     {
         ref var c = ref Next();
         c.Kind = DrawCommandKind.MaskQuad;
-        c.P0 = p0;
-        c.P1 = p1;
-        c.P2 = p2;
-        c.P3 = p3;
-        c.Uv0 = uv0;
-        c.Uv1 = uv1;
-        c.Uv2 = uv2;
-        c.Uv3 = uv3;
+        SetCorners(ref c, p0, p1, p2, p3, uv0, uv1, uv2, uv3);
         c.Texture = texture;
         c.AlphaCutoff = alphaCutoff;
         c.Color = Color.White;
@@ -241,5 +227,17 @@ public sealed class DrawList
         }
 
         return ref commands[count++];
+    }
+
+    private static void SetCorners(ref DrawCommand c, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3)
+    {
+        c.P0 = p0;
+        c.P1 = p1;
+        c.P2 = p2;
+        c.P3 = p3;
+        c.Uv0 = uv0;
+        c.Uv1 = uv1;
+        c.Uv2 = uv2;
+        c.Uv3 = uv3;
     }
 }
