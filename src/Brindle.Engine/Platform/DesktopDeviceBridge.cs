@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text;
 using Brindle.Engine.Core;
 using Brindle.Engine.Storage;
 
@@ -64,24 +65,8 @@ public sealed class DesktopDeviceBridge : IDeviceBridge
                 Log.Warning("The stored device id is damaged; a new one is made.");
             }
 
-            UserDataPaths.EnsurePrivateDirectory(folder);
             var made = NewId();
-            var temporary = FilePath + ".tmp";
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-
-            using (var stream = new FileStream(temporary, options))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(made);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, FilePath, overwrite: true);
+            PrivateFile.WriteAtomically(FilePath, stream => stream.Write(Encoding.ASCII.GetBytes(made)));
             Log.Info("Made a new device id for this install.");
             return made;
         }

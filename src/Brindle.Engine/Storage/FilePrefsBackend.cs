@@ -22,13 +22,11 @@ public sealed class FilePrefsBackend : IPrefsBackend
     /// <summary>The prefs file.</summary>
     public string FilePath { get; }
 
-    private string TempPath => FilePath + ".tmp";
-
     /// <inheritdoc/>
     public Dictionary<string, PrefValue> Load()
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        TryDelete(TempPath);
+        TryDelete(PrivateFile.TemporaryPath(FilePath));
         if (!File.Exists(FilePath))
         {
             return values;
@@ -76,54 +74,38 @@ public sealed class FilePrefsBackend : IPrefsBackend
     }
 
     /// <inheritdoc/>
-    public void Save(IReadOnlyDictionary<string, PrefValue> values)
+    public void Save(IReadOnlyDictionary<string, PrefValue> values) => PrivateFile.WriteAtomically(FilePath, stream =>
     {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        UserDataPaths.EnsurePrivateDirectory(folder);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        writer.WriteNumber("format", FormatVersion);
+        writer.WriteStartObject("values");
+        foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
-            if (!OperatingSystem.IsWindows())
+            writer.WriteStartObject(key);
+            switch (value.Kind)
             {
-                File.SetUnixFileMode(TempPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                case PrefKind.Int:
+                    writer.WriteNumber("i", value.Int);
+                    break;
+                case PrefKind.Float when float.IsFinite(value.Float):
+                    writer.WriteNumber("f", value.Float);
+                    break;
+                case PrefKind.Float:
+                    // JSON has no numbers for NaN and the infinities: they are kept as text.
+                    writer.WriteString("f", value.Float.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    writer.WriteString("s", value.String ?? string.Empty);
+                    break;
             }
 
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                writer.WriteStartObject();
-                writer.WriteNumber("format", FormatVersion);
-                writer.WriteStartObject("values");
-                foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                {
-                    writer.WriteStartObject(key);
-                    switch (value.Kind)
-                    {
-                        case PrefKind.Int:
-                            writer.WriteNumber("i", value.Int);
-                            break;
-                        case PrefKind.Float when float.IsFinite(value.Float):
-                            writer.WriteNumber("f", value.Float);
-                            break;
-                        case PrefKind.Float:
-                            // JSON has no numbers for NaN and the infinities: they are kept as text.
-                            writer.WriteString("f", value.Float.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                            break;
-                        default:
-                            writer.WriteString("s", value.String ?? string.Empty);
-                            break;
-                    }
-
-                    writer.WriteEndObject();
-                }
-
-                writer.WriteEndObject();
-                writer.WriteEndObject();
-            }
-
-            stream.Flush(flushToDisk: true);
+            writer.WriteEndObject();
         }
 
-        File.Move(TempPath, FilePath, overwrite: true);
-    }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    });
 
     private static void TryDelete(string path)
     {

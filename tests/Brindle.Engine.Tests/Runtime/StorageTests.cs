@@ -100,6 +100,27 @@ public sealed class StorageTests : IDisposable
         Assert.False(File.Exists(PrefsFile + ".tmp"));
     }
 
+    [Fact]
+    public void A_private_file_is_owner_only_even_over_a_leftover_temporary_file_of_another_mode()
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "private.txt");
+        File.WriteAllText(PrivateFile.TemporaryPath(path), "left by a crash");
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(PrivateFile.TemporaryPath(path), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+
+        PrivateFile.WriteAtomically(path, stream => stream.Write("new"u8));
+
+        Assert.Equal("new", File.ReadAllText(path));
+        Assert.False(File.Exists(PrivateFile.TemporaryPath(path)));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        }
+    }
+
     [Theory]
     [InlineData("{\"format\":1,\"values\":{\"a\":")]
     [InlineData("not json at all")]

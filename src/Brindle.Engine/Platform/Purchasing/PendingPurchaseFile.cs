@@ -88,12 +88,6 @@ internal sealed class PendingPurchaseFile
 
     private void Save()
     {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            UserDataPaths.EnsurePrivateDirectory(folder);
-        }
-
         var text = new StringBuilder();
         foreach (var entry in entries)
         {
@@ -110,21 +104,8 @@ internal sealed class PendingPurchaseFile
             text.Append(Encoding.UTF8.GetString(buffer.ToArray())).Append('\n');
         }
 
-        var temporary = path + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        using (var stream = new FileStream(temporary, options))
-        {
-            var bytes = new UTF8Encoding(false).GetBytes(text.ToString());
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temporary, path, overwrite: true);
+        var bytes = new UTF8Encoding(false).GetBytes(text.ToString());
+        PrivateFile.WriteAtomically(path, stream => stream.Write(bytes));
     }
 }
 
