@@ -210,9 +210,14 @@ public static class EngineTasks
         return host;
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> on <paramref name="host"/>'s main thread: at once when called
+    /// there, otherwise in the host's next hand-over (objects are made in the scene of the host
+    /// current on the calling thread, so a worker must never build them).
+    /// </summary>
     internal static void OnMainThread(EngineHost host, Action action)
     {
-        if (host.IsMainThread && ReferenceEquals(EngineHost.CurrentOrNull, host))
+        if (host.RunsOnCallingThread)
         {
             action();
         }

@@ -31,7 +31,7 @@ internal sealed class TimedCall : FrameWaiter
     public static void Schedule(EngineHost host, double seconds, bool unscaled, Action action)
     {
         var call = new TimedCall(host.Clock, action, seconds, unscaled);
-        if (host.IsMainThread && ReferenceEquals(EngineHost.CurrentOrNull, host))
+        if (host.RunsOnCallingThread)
         {
             host.Tasks.AddWaiter(FramePhase.AfterRoutines, call);
         }

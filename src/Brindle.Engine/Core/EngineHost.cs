@@ -122,6 +122,9 @@ public class EngineHost : IDisposable
     /// <summary>True on the thread that runs the frames.</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
+    /// <summary>True when the calling thread runs this host now: its main thread, with this host current there.</summary>
+    internal bool RunsOnCallingThread => ReferenceEquals(current, this) && IsMainThread;
+
     /// <summary>
     /// In debug builds, fails when called off the thread that runs the frames: the engine's objects
     /// are main-thread only (work from other threads comes back through the main-thread queue).

@@ -20,23 +20,6 @@ internal static class SandboxOverlay
     /// </summary>
     public static readonly Vector2 ReferenceResolution = new(640f, 640f);
 
-    /// <summary>
-    /// Runs <paramref name="action"/> on <paramref name="host"/>'s main thread: at once when called
-    /// there, otherwise in the host's next hand-over (objects are made in the scene of the host
-    /// current on the calling thread, so a worker must never build them).
-    /// </summary>
-    public static void OnMainThread(EngineHost host, Action action)
-    {
-        if (host.IsMainThread && ReferenceEquals(EngineHost.CurrentOrNull, host))
-        {
-            action();
-        }
-        else
-        {
-            host.MainThread.Post(action);
-        }
-    }
-
     /// <summary>The root of an overlay: a screen-space canvas at <see cref="SortingOrder"/>, scaled, kept across scenes.</summary>
     public static Canvas CreateCanvas(string name)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindle.Engine.Async;
 using Brindle.Engine.Core;
 using Brindle.Engine.UI;
 
@@ -50,7 +51,7 @@ public sealed class OverlayAdPresenter : IAdPresenter
             return;
         }
 
-        SandboxOverlay.OnMainThread(host, () => Show(seconds, finished));
+        EngineTasks.OnMainThread(host, () => Show(seconds, finished));
     }
 
     private void Show(float seconds, Action<bool> finished)

@@ -1,3 +1,4 @@
+using Brindle.Engine.Async;
 using Brindle.Engine.Core;
 using Brindle.Engine.UI;
 
@@ -53,7 +54,7 @@ public sealed class OverlayPurchasePresenter : IPurchasePresenter
             return;
         }
 
-        SandboxOverlay.OnMainThread(host, () => Show(product, answer));
+        EngineTasks.OnMainThread(host, () => Show(product, answer));
     }
 
     private static string PriceText(StoreProduct product) =>
