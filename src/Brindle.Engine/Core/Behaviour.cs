@@ -146,9 +146,11 @@ public abstract class Behaviour : Component
             return;
         }
 
-        foreach (var routine in routines.ToArray())
+        // Backwards and without a copy: a stopped routine takes only itself out of the list, and
+        // this runs on every deactivation (pooled pieces go back to their pool in steady frames).
+        for (var i = routines.Count - 1; i >= 0; i--)
         {
-            routine.Stop();
+            routines[i].Stop();
         }
     }
 

@@ -142,6 +142,33 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Deactivating_a_host_of_running_routines_stops_them_all_without_allocating()
+    {
+        // A host without callbacks of its own, so that only the stopping is measured.
+        var quiet = new SceneObject("quiet").AddComponent<Quiet>();
+        var routines = new[]
+        {
+            quiet.StartRoutine(Steps(NextFrame, NextFrame)),
+            quiet.StartRoutine(Steps(new WaitSeconds(5f))),
+            quiet.StartRoutine(Steps(WaitFrameEnd.Instance)),
+        };
+        var obj = quiet.SceneObject;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        obj.SetActive(false);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(routines, r => Assert.False(r.IsRunning));
+        host.Step();
+        Assert.Equal(3, log.Count);
+    }
+
+    private sealed class Quiet : Behaviour
+    {
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_object_logs_an_error_and_runs_nothing()
     {
         hostProbe.SceneObject.SetActive(false);
