@@ -59,6 +59,21 @@ public sealed class AnalyticsAndDeviceTests : IDisposable
         Assert.Contains("\"tutorial_begin\"", lines[1], StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(double.NaN, "NaN")]
+    [InlineData(double.PositiveInfinity, "Infinity")]
+    [InlineData(double.NegativeInfinity, "-Infinity")]
+    public void A_real_json_has_no_number_for_is_written_as_text_and_the_event_is_kept(double value, string text)
+    {
+        var analytics = new FileAnalytics(folder.Path);
+        analytics.LogEvent(AnalyticsNames.EventLevelUp, AnalyticsParameter.Of("ratio", value), AnalyticsParameter.Of(AnalyticsNames.ParameterValue, 0.5));
+
+        using var line = JsonDocument.Parse(Assert.Single(File.ReadAllLines(analytics.FilePath)));
+        var parameters = line.RootElement.GetProperty("params");
+        Assert.Equal(text, parameters.GetProperty("ratio").GetString());
+        Assert.Equal(0.5, parameters.GetProperty("value").GetDouble());
+    }
+
     [Fact]
     public void The_desktop_device_id_is_made_once_per_install_kept_private_and_never_logged()
     {

@@ -8,9 +8,9 @@ namespace Brindle.Engine.Platform.Analytics;
 
 /// <summary>
 /// The desktop's analytics: each event is one JSON line, {"time", "event", "params"}, appended to
-/// a file in the user's data folder, times in UTC and numbers in the invariant form. The
-/// dependency check runs on the thread pool and reports <see cref="DependencyStatus"/> (a test
-/// or the debug menu may set a failure).
+/// a file in the user's data folder, times in UTC and numbers in the invariant form (NaN and the
+/// infinities, which JSON has no numbers for, as text). The dependency check runs on the thread
+/// pool and reports <see cref="DependencyStatus"/> (a test or the debug menu may set a failure).
 /// </summary>
 public sealed class FileAnalytics : IAnalytics
 {
@@ -59,9 +59,14 @@ public sealed class FileAnalytics : IAnalytics
                 {
                     writer.WriteNumber(parameter.Name, integer);
                 }
-                else if (parameter.Real is { } real)
+                else if (parameter.Real is { } real && double.IsFinite(real))
                 {
                     writer.WriteNumber(parameter.Name, real);
+                }
+                else if (parameter.Real is { } notFinite)
+                {
+                    // JSON has no numbers for NaN and the infinities: they are written as text.
+                    writer.WriteString(parameter.Name, notFinite.ToString(CultureInfo.InvariantCulture));
                 }
                 else
                 {
