@@ -179,11 +179,15 @@ public sealed class SandboxStoreTests : IDisposable
         Assert.Empty(presenter.Asked);
     }
 
-    [Fact]
-    public void A_damaged_line_in_the_file_loses_no_other_purchase()
+    [Theory]
+    [InlineData("{\"transactionId\":")]
+    [InlineData("{\"transactionId\":\"sandbox-2\",\"storeId\":\"coins_small\",\"time\":null}")]
+    [InlineData("{\"transactionId\":\"sandbox-2\",\"storeId\":\"coins_small\",\"time\":\"yesterday\"}")]
+    [InlineData("[\"sandbox-2\"]")]
+    public void A_damaged_line_in_the_file_loses_no_other_purchase(string damagedLine)
     {
         var path = Path.Combine(folder.Path, SandboxStore.PendingFileName);
-        File.WriteAllText(path, "{\"transactionId\":\"sandbox-1\",\"storeId\":\"coins_small\",\"time\":\"2026-01-02T03:04:05.0000000Z\"}\n{\"transactionId\":\n");
+        File.WriteAllText(path, "{\"transactionId\":\"sandbox-1\",\"storeId\":\"coins_small\",\"time\":\"2026-01-02T03:04:05.0000000Z\"}\n" + damagedLine + "\n");
         var (_, listener) = Start();
         host.Step();
         Assert.Equal("sandbox-1", Assert.Single(listener.Purchased).TransactionId);

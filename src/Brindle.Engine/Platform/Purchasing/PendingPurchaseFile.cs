@@ -65,7 +65,8 @@ internal sealed class PendingPurchaseFile
                 var root = document.RootElement;
                 var transaction = root.GetProperty("transactionId").GetString();
                 var storeId = root.GetProperty("storeId").GetString();
-                var time = DateTime.Parse(root.GetProperty("time").GetString()!, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+                var timeText = root.GetProperty("time").GetString() ?? throw new FormatException("A pending purchase without a time.");
+                var time = DateTime.Parse(timeText, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
                 if (string.IsNullOrEmpty(transaction) || string.IsNullOrEmpty(storeId))
                 {
                     throw new FormatException("A pending purchase without ids.");
