@@ -132,7 +132,10 @@ public sealed class SceneObject : EngineObject
         root.keptFlag = true;
     }
 
-    /// <summary>Adds a component. Its creation and enable callbacks run inside this call when the object is active.</summary>
+    /// <summary>
+    /// Adds a component. Its creation and enable callbacks run inside this call when the object is
+    /// active. A transform kind gives the object's own transform when it already is one.
+    /// </summary>
     public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
 
     /// <summary>Adds a component of <paramref name="type"/>.</summary>
@@ -150,9 +153,10 @@ public sealed class SceneObject : EngineObject
             throw new InvalidOperationException("Can't add a component to the destroyed object " + Name + ".");
         }
 
-        if (typeof(Transform).IsAssignableFrom(type) && type == transform.GetType())
+        if (type.IsInstanceOfType(transform))
         {
-            // Asking again for the transform kind the object already has gives the one it has.
+            // Asking for the transform kind the object already has (or a base of it, such as a
+            // plain transform on a UI object) gives the one it has, never a step down.
             return transform;
         }
 
@@ -186,11 +190,6 @@ public sealed class SceneObject : EngineObject
     /// <summary>Replaces the plain transform with a derived one (a rect transform), keeping its place in the tree.</summary>
     internal void ReplaceTransform(Transform replacement)
     {
-        if (transform.GetType() == replacement.GetType())
-        {
-            return;
-        }
-
         replacement.Attach(this);
         replacement.TakeOverFrom(transform);
         transform.MarkDestroyed();

@@ -158,7 +158,7 @@ public sealed class RectTransformTests : IDisposable
     }
 
     [Fact]
-    public void Adding_a_rect_transform_replaces_the_plain_one_in_place_and_adding_it_again_returns_it()
+    public void Adding_a_rect_transform_replaces_the_plain_one_in_place_and_adding_it_or_a_plain_one_again_returns_it()
     {
         var plain = new SceneObject("plain");
         plain.Transform.SetParent(parent, false);
@@ -169,6 +169,9 @@ public sealed class RectTransformTests : IDisposable
 
         Assert.Same(rt, plain.Transform);
         Assert.Same(rt, plain.AddComponent<RectTransform>());
+        Assert.Same(rt, plain.AddComponent<Transform>());
+        Assert.Same(rt, plain.Transform);
+        Assert.False(rt.IsDestroyed);
         Assert.Same(parent, rt.Parent);
         Assert.Equal(0, rt.GetSiblingIndex());
         Assert.Equal(1, sibling.Transform.GetSiblingIndex());
