@@ -309,40 +309,9 @@ internal sealed class Lifecycle
         guis.Compact();
     }
 
-    public void BroadcastPause(bool paused)
-    {
-        foreach (var obj in host.Objects.Snapshot())
-        {
-            foreach (var component in obj.Components.ToArray())
-            {
-                if (component is Behaviour { enableCalled: true, IsDestroyed: false } behaviour)
-                {
-                    try
-                    {
-                        behaviour.OnApplicationPause(paused);
-                    }
-                    catch (Exception e)
-                    {
-                        Log.Exception(e);
-                    }
-                }
-            }
-        }
-    }
+    public void BroadcastPause(bool paused) => Broadcast(paused ? Callback.Pause : Callback.Resume);
 
-    public void BroadcastQuit()
-    {
-        foreach (var obj in host.Objects.Snapshot())
-        {
-            foreach (var component in obj.Components.ToArray())
-            {
-                if (component is Behaviour { enableCalled: true, IsDestroyed: false } behaviour)
-                {
-                    Call(behaviour, Callback.Quit);
-                }
-            }
-        }
-    }
+    public void BroadcastQuit() => Broadcast(Callback.Quit);
 
     public void Clear()
     {
@@ -353,6 +322,21 @@ internal sealed class Lifecycle
         startQueue.Clear();
         deferred.Clear();
         destroyWatches.Clear();
+    }
+
+    /// <summary>Calls every enabled behaviour of the live objects, in creation order, over copies: the callbacks may add or destroy objects.</summary>
+    private void Broadcast(Callback callback)
+    {
+        foreach (var obj in host.Objects.Snapshot())
+        {
+            foreach (var component in obj.Components.ToArray())
+            {
+                if (component is Behaviour { enableCalled: true, IsDestroyed: false } behaviour)
+                {
+                    Call(behaviour, callback);
+                }
+            }
+        }
     }
 
     private void Run(CallbackList list, Callback callback)
@@ -564,6 +548,12 @@ internal sealed class Lifecycle
                 case Callback.Destroy:
                     behaviour.OnDestroy();
                     break;
+                case Callback.Pause:
+                    behaviour.OnApplicationPause(true);
+                    break;
+                case Callback.Resume:
+                    behaviour.OnApplicationPause(false);
+                    break;
                 case Callback.Quit:
                     behaviour.OnApplicationQuit();
                     break;
@@ -585,6 +575,8 @@ internal sealed class Lifecycle
         LateUpdate,
         Disable,
         Destroy,
+        Pause,
+        Resume,
         Quit,
     }
 }
