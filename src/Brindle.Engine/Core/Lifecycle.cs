@@ -36,8 +36,6 @@ internal sealed class Lifecycle
     /// <summary>True while a scene is built: creation callbacks wait until every object exists.</summary>
     public bool Deferring => deferDepth > 0;
 
-    public int UpdateCount => updates.Count;
-
     public void BeginTemplate() => templateDepth++;
 
     public void EndTemplate() => templateDepth--;

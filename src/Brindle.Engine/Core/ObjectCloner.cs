@@ -44,7 +44,6 @@ internal sealed class ObjectCloner
         map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var root = Shape(original, map);
         root.Name = original.Name + "(Clone)";
-        var remap = map;
         foreach (var (source, target) in map)
         {
             if (source is Transform sourceTransform)
@@ -54,7 +53,7 @@ internal sealed class ObjectCloner
             else if (source is Component)
             {
                 (source as ISerializationCallbacks)?.OnBeforeSerialize();
-                CopyFields(source, target, source.GetType(), remap, 0);
+                CopyFields(source, target, source.GetType(), map, 0);
                 (target as ISerializationCallbacks)?.OnAfterDeserialize();
             }
         }

@@ -174,18 +174,11 @@ public partial class Transform
     }
 
     /// <summary>Places this transform where <paramref name="original"/> stands in the world, keeping its local scale (cloning).</summary>
-    internal void SetWorldPlacementFrom(Transform original)
-    {
-        var position = original.Position;
-        var rotation = original.Rotation;
-        Rotation = rotation;
-        Position = position;
-    }
+    internal void SetWorldPlacementFrom(Transform original) => SetPositionAndRotation(original.Position, original.Rotation);
 
     private void SetWorldPlacement(Vector3 position, Quaternion rotation, Vector3 lossyScale)
     {
-        Rotation = rotation;
-        Position = position;
+        SetPositionAndRotation(position, rotation);
         if (parent is not null)
         {
             var parentScale = parent.LossyScale;

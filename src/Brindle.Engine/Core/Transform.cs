@@ -178,8 +178,6 @@ public partial class Transform : Component
         }
     }
 
-    internal void RemoveChildLink(Transform child) => children.Remove(child);
-
     internal void DetachFromParent()
     {
         parent?.children.Remove(this);

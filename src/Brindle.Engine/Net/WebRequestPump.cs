@@ -12,8 +12,6 @@ internal sealed class WebRequestPump
         host.AddPhaseHandler(FramePhase.EarlyUpdate, Poll);
     }
 
-    public int ActiveCount => active.Count;
-
     public void Add(WebRequest request) => active.Add(request);
 
     public void Remove(WebRequest request) => active.Remove(request);
