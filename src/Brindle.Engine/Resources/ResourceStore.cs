@@ -170,21 +170,10 @@ public sealed class ResourceStore
     {
         var prefix = folder.TrimEnd('/') + "/";
         var paths = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var key in Index().Keys)
-        {
-            if (key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0)
-            {
-                paths.Add(key);
-            }
-        }
-
-        foreach (var key in memoryTexts.Keys.Concat(assetFactories.Keys).Concat(templateBuilders.Keys))
-        {
-            if (key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0)
-            {
-                paths.Add(key);
-            }
-        }
+        AddDirectlyInFolder(Index().Keys);
+        AddDirectlyInFolder(memoryTexts.Keys);
+        AddDirectlyInFolder(assetFactories.Keys);
+        AddDirectlyInFolder(templateBuilders.Keys);
 
         var found = new List<T>();
         foreach (var path in paths)
@@ -196,6 +185,17 @@ public sealed class ResourceStore
         }
 
         return found.ToArray();
+
+        void AddDirectlyInFolder(IEnumerable<string> keys)
+        {
+            foreach (var key in keys)
+            {
+                if (key.StartsWith(prefix, StringComparison.Ordinal) && key.IndexOf('/', prefix.Length) < 0)
+                {
+                    paths.Add(key);
+                }
+            }
+        }
     }
 
     /// <summary>Starts an asynchronous load; it completes in the next frame at the earliest.</summary>
