@@ -21,8 +21,8 @@ public static class LayerMask
     /// <summary>A mask with every layer.</summary>
     public const int Everything = -1;
 
-    /// <summary>The layer with this name, or -1.</summary>
-    public static int NameToLayer(string name) => Array.IndexOf(Names, name);
+    /// <summary>The layer with this name, or -1 (the unnamed layers hold "" and answer to no name).</summary>
+    public static int NameToLayer(string name) => string.IsNullOrEmpty(name) ? -1 : Array.IndexOf(Names, name);
 
     /// <summary>The name of a layer, or "" for an unnamed one.</summary>
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] : string.Empty;
