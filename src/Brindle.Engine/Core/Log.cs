@@ -44,6 +44,32 @@ public static class Log
     /// <summary>Writes a line to a given channel.</summary>
     public static void Write(LogLevel level, string text) => CurrentSink.Write(level, text);
 
+    /// <summary>Runs <paramref name="action"/> (nothing when null); what it throws is logged and goes no further.</summary>
+    internal static void Guarded(Action? action)
+    {
+        try
+        {
+            action?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Exception(e);
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/> with <paramref name="argument"/> (nothing when null); what it throws is logged and goes no further.</summary>
+    internal static void Guarded<T>(Action<T>? action, T argument)
+    {
+        try
+        {
+            action?.Invoke(argument);
+        }
+        catch (Exception e)
+        {
+            Exception(e);
+        }
+    }
+
     private sealed class StandardErrorSink : ILogSink
     {
         private readonly Lock gate = new();

@@ -108,13 +108,13 @@ public sealed class SandboxRewardedAds : IRewardedAds
             {
                 case AdLoadOutcome.Fill:
                     IsLoaded = true;
-                    Raise(Loaded);
+                    Log.Guarded(Loaded);
                     break;
                 case AdLoadOutcome.NoFill:
-                    Raise(FailedToLoad, "No fill.");
+                    Log.Guarded(FailedToLoad, "No fill.");
                     break;
                 default:
-                    Raise(FailedToLoad, IsInitialized ? "Internal error." : "Not initialised.");
+                    Log.Guarded(FailedToLoad, IsInitialized ? "Internal error." : "Not initialised.");
                     break;
             }
         });
@@ -133,8 +133,8 @@ public sealed class SandboxRewardedAds : IRewardedAds
         showing = true;
         TimedCall.Schedule(host, 0, unscaled: true, () =>
         {
-            Raise(Opening);
-            Raise(Started);
+            Log.Guarded(Opening);
+            Log.Guarded(Started);
             var answered = 0;
             presenter.Present(VideoSeconds, watched =>
             {
@@ -151,36 +151,12 @@ public sealed class SandboxRewardedAds : IRewardedAds
         showing = false;
         if (watched && RewardOnWatch)
         {
-            Raise(Rewarded, Reward);
+            Log.Guarded(Rewarded, Reward);
         }
 
         if (!DropClosed)
         {
-            Raise(Closed);
-        }
-    }
-
-    private static void Raise(Action? handlers)
-    {
-        try
-        {
-            handlers?.Invoke();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
-
-    private static void Raise<T>(Action<T>? handlers, T value)
-    {
-        try
-        {
-            handlers?.Invoke(value);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
+            Log.Guarded(Closed);
         }
     }
 }

@@ -89,7 +89,7 @@ public sealed class SandboxStore : IStore
             if (InitializeFailure is { } reason)
             {
                 Log.Warning("Sandbox store: initialisation failed (" + reason + ").");
-                Guard(() => listener.OnInitializeFailed(reason));
+                Log.Guarded(() => listener.OnInitializeFailed(reason));
                 return;
             }
 
@@ -100,7 +100,7 @@ public sealed class SandboxStore : IStore
             }
 
             IsInitialized = true;
-            Guard(() => listener.OnInitialized(this));
+            Log.Guarded(() => listener.OnInitialized(this));
             foreach (var entry in pending.Entries.ToArray())
             {
                 Log.Info("Sandbox store: reporting an unconfirmed purchase of " + entry.StoreId + " again.");
@@ -153,18 +153,6 @@ public sealed class SandboxStore : IStore
         if (product.TransactionId is null || !pending.Remove(product.TransactionId))
         {
             Log.Warning("Sandbox store: no unconfirmed purchase " + product + " to confirm.");
-        }
-    }
-
-    private static void Guard(Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
         }
     }
 
@@ -228,7 +216,7 @@ public sealed class SandboxStore : IStore
         Log.Info("Sandbox store: purchase of " + product.StoreId + " failed (" + reason + ").");
         if (listener is { } current)
         {
-            Guard(() => current.OnPurchaseFailed(product, reason));
+            Log.Guarded(() => current.OnPurchaseFailed(product, reason));
         }
     }
 }

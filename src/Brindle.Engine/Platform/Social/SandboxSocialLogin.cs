@@ -67,7 +67,7 @@ public sealed class SandboxSocialLogin : ISocialLogin
         TimedCall.Schedule(host, InitDelaySeconds, unscaled: true, () =>
         {
             IsInitialized = true;
-            Guard(onComplete);
+            Log.Guarded(onComplete);
         });
     }
 
@@ -84,23 +84,23 @@ public sealed class SandboxSocialLogin : ISocialLogin
         if (account is null || !IsInitialized)
         {
             var error = account is null ? UnavailableError : "Social login is not initialised.";
-            TimedCall.Schedule(host, 0, unscaled: true, () => Guard(() => onResult(new SocialLoginResult(error, false, null))));
+            TimedCall.Schedule(host, 0, unscaled: true, () => Log.Guarded(onResult, new SocialLoginResult(error, false, null)));
             return;
         }
 
         var granted = permissions.ToArray();
         var answer = LoginAnswer;
-        TimedCall.Schedule(host, 0, unscaled: true, () => Guard(() => overlay?.Invoke(false)));
+        TimedCall.Schedule(host, 0, unscaled: true, () => Log.Guarded(overlay, false));
         TimedCall.Schedule(host, DialogSeconds, unscaled: true, () =>
         {
-            Guard(() => overlay?.Invoke(true));
+            Log.Guarded(overlay, true);
             var result = answer switch
             {
                 SocialLoginAnswer.Accept => new SocialLoginResult(null, false, CurrentAccessToken = new SocialAccessToken(account.UserId, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(24)), granted)),
                 SocialLoginAnswer.Cancel => new SocialLoginResult(null, true, null),
                 _ => new SocialLoginResult("The sandbox login failed.", false, null),
             };
-            Guard(() => onResult(result));
+            Log.Guarded(onResult, result);
         });
     }
 
@@ -130,7 +130,7 @@ public sealed class SandboxSocialLogin : ISocialLogin
             result = new SocialGraphResult("Unsupported query.", null, null);
         }
 
-        TimedCall.Schedule(host, 0, unscaled: true, () => Guard(() => onResult(result)));
+        TimedCall.Schedule(host, 0, unscaled: true, () => Log.Guarded(onResult, result));
     }
 
     /// <summary>A square picture coloured from the user id: a diagonal blend of two colours.</summary>
@@ -154,17 +154,5 @@ public sealed class SandboxSocialLogin : ISocialLogin
         }
 
         return new SocialPicture(PictureSize, PictureSize, pixels);
-    }
-
-    private static void Guard(Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
     }
 }
