@@ -32,9 +32,22 @@ public sealed class FilePrefsBackend : IPrefsBackend
             return values;
         }
 
+        byte[] bytes;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // The file is there but not ours to read: play on defaults and leave it alone.
+            unreadable = true;
+            Core.Log.Error("The saved settings at " + FilePath + " can't be read (no permission); the game starts from defaults and won't write over them.");
+            return values;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
             var rootElement = document.RootElement;
             if (rootElement.GetProperty("format").GetInt32() != FormatVersion)
             {
@@ -74,7 +87,19 @@ public sealed class FilePrefsBackend : IPrefsBackend
     }
 
     /// <inheritdoc/>
-    public void Save(IReadOnlyDictionary<string, PrefValue> values) => PrivateFile.WriteAtomically(FilePath, stream =>
+    public void Save(IReadOnlyDictionary<string, PrefValue> values)
+    {
+        if (unreadable)
+        {
+            throw new IOException("the settings file could not be read at start, so it is not written over");
+        }
+
+        WriteFile(values);
+    }
+
+    private bool unreadable;
+
+    private void WriteFile(IReadOnlyDictionary<string, PrefValue> values) => PrivateFile.WriteAtomically(FilePath, stream =>
     {
         using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         writer.WriteStartObject();
