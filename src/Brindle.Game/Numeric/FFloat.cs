@@ -470,10 +470,12 @@ public readonly struct FFloat : IEquatable<FFloat>, ISerializationCallbacks
     /// </summary>
     public static object FromJson(Type type, FastJson.JsonParser parser)
     {
-        ArgumentNullException.ThrowIfNull(parser);
-        int start = parser.currentIndex;
-        parser.SkipValue();
-        JSONObject tree = JSONObject.Parse(parser.jsonText.Substring(start, parser.currentIndex - start));
+        JSONObject? tree = JSONObject.FromJson(type, parser);
+        if (tree is null)
+        {
+            return ZeroF;
+        }
+
         float real = tree.GetFieldFloat("RealValue", 0f);
         if (real == 0f && tree.GetFieldNumber("RawValue", 0) is double raw and not 0
             && raw >= int.MinValue && raw <= int.MaxValue && raw == Math.Floor(raw))
