@@ -40,7 +40,7 @@ internal sealed class CommandLine
                         return null;
                     }
 
-                    var (min, max) = arg == "--frames" ? (1, 10_000_000) : (64, 8192);
+                    var (min, max) = arg == "--frames" ? (1, 10_000_000) : (DesktopSettings.MinScreenSide, DesktopSettings.MaxScreenSide);
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < min || number > max)
                     {
                         error = arg + " needs a whole number from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + ", not '" + text + "'";

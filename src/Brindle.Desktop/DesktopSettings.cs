@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform.Social;
@@ -20,6 +21,12 @@ internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAcc
 {
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "settings.json";
+
+    /// <summary>The smallest screen width or height taken, here and on the command line.</summary>
+    public const int MinScreenSide = 64;
+
+    /// <summary>The largest screen width or height taken, here and on the command line.</summary>
+    public const int MaxScreenSide = 8192;
 
     /// <summary>Reads the settings in <paramref name="dataDirectory"/>.</summary>
     public static DesktopSettings Load(string dataDirectory)
@@ -51,7 +58,9 @@ internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAcc
         }
 
         var size = value.GetInt32();
-        return size is >= 64 and <= 8192 ? size : throw new FormatException("\"" + name + "\" must be from 64 to 8192");
+        return size is >= MinScreenSide and <= MaxScreenSide
+            ? size
+            : throw new FormatException("\"" + name + "\" must be from " + MinScreenSide.ToString(CultureInfo.InvariantCulture) + " to " + MaxScreenSide.ToString(CultureInfo.InvariantCulture));
     }
 
     private static SocialSandboxAccount? Sandbox(JsonElement root)

@@ -8,7 +8,7 @@ internal sealed class TeeLogSink : ILogSink, IDisposable
 {
     private const long RotateBytes = 1024 * 1024;
     private readonly object gate = new();
-    private readonly StreamWriter? file;
+    private StreamWriter? file;
 
     public TeeLogSink(string path)
     {
@@ -49,7 +49,9 @@ internal sealed class TeeLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
+            // The sink stays the process sink to the end: threads that log after this reach standard error only.
             file?.Dispose();
+            file = null;
         }
     }
 }

@@ -133,11 +133,6 @@ public static partial class FastJson
 
     private static Deserializer WrapReader<T>(Func<Type, JsonParser, T> hook) => (type, parser) => hook(type, parser);
 
-    /// <summary>
-    /// Reads a record: members set the fields of their name in text order, unknown members are passed
-    /// over, a comma before the closing brace is accepted, fields without a member keep the values the
-    /// parameterless constructor gave them.
-    /// </summary>
     /// <summary>Lets a record rebuild what it derives from its fields once they are all filled.</summary>
     private static object Restored(object instance)
     {
@@ -145,6 +140,11 @@ public static partial class FastJson
         return instance;
     }
 
+    /// <summary>
+    /// Reads a record: members set the fields of their name in text order, unknown members are passed
+    /// over, a comma before the closing brace is accepted, fields without a member keep the values the
+    /// parameterless constructor gave them.
+    /// </summary>
     public static object? _DeserializeObject(Type type, JsonParser parser)
     {
         if (parser.ReadIfNull())

@@ -128,7 +128,7 @@ public static class StringUtil
     public static string Repeat(string value, int count) => string.Concat(Enumerable.Repeat(value, count));
 
     /// <summary>True when <paramref name="value"/> is null or only white space.</summary>
-    public static bool IsNullOrWhiteSpace(string? value) => value is null || value.Trim().Length == 0;
+    public static bool IsNullOrWhiteSpace(string? value) => string.IsNullOrWhiteSpace(value);
 
     /// <summary>UTF-8 decoding.</summary>
     public static string BytesToString(byte[] bytes) => Encoding.UTF8.GetString(bytes);
@@ -275,8 +275,13 @@ public static class StringUtil
         return name;
     }
 
-    private static void Indent(StringBuilder sb, int level) =>
-        Enumerable.Range(0, level).ForEachDo(_ => sb.Append(INDENT_STRING));
+    private static void Indent(StringBuilder sb, int level)
+    {
+        for (var i = 0; i < level; i++)
+        {
+            sb.Append(INDENT_STRING);
+        }
+    }
 
     private static string TwoDigits(int part)
     {

@@ -6,5 +6,5 @@ namespace Brindle.Framework;
 public static class ZyColorExtenstion
 {
     /// <summary>The colour with its alpha replaced by <paramref name="a"/>.</summary>
-    public static Color WithAlpha(Color color, float a) => new(color.r, color.g, color.b, a);
+    public static Color WithAlpha(Color color, float a) => color.WithAlpha(a);
 }

@@ -7,7 +7,7 @@ namespace Brindle.Framework;
 public static class ZyColorUtil
 {
     /// <summary>The colour with its alpha replaced by <paramref name="a"/>.</summary>
-    public static Color SetAlpha(Color color, float a) => new(color.r, color.g, color.b, a);
+    public static Color SetAlpha(Color color, float a) => color.WithAlpha(a);
 
     /// <summary>Six upper-case hex digits: red, green, blue (alpha is left out).</summary>
     public static string Color32ToHex(Color32 color) =>

@@ -62,7 +62,13 @@ public sealed class ZyDispatcher : BootSingleton<ZyDispatcher>
     public static CancellationTokenSource RunAsync(Action<CancellationToken> action, bool quittingCancel = true)
     {
         ArgumentNullException.ThrowIfNull(action);
-        var source = new CancellationTokenSource();
+
+        // Linked to the quitting token rather than subscribed to the quit event: the caller may
+        // dispose the source when the work is done, which also lets go of the link.
+        var application = quittingCancel ? EngineHost.CurrentOrNull?.Application ?? Target()?.application : null;
+        var source = application is null
+            ? new CancellationTokenSource()
+            : CancellationTokenSource.CreateLinkedTokenSource(application.QuittingToken);
         var token = source.Token;
         ThreadPool.QueueUserWorkItem(_ =>
         {
@@ -80,15 +86,6 @@ public sealed class ZyDispatcher : BootSingleton<ZyDispatcher>
                 Log.Exception(e);
             }
         });
-        if (quittingCancel)
-        {
-            var application = EngineHost.CurrentOrNull?.Application ?? Target()?.application;
-            if (application is not null)
-            {
-                application.Quitting += source.Cancel;
-            }
-        }
-
         return source;
     }
 

@@ -143,18 +143,7 @@ public static class ZyObjectExtension
     public static List<T> compsInDescendants<T>(this Component c, bool includeSelf = false) where T : class => compsInDescendants<T>(c.SceneObject, includeSelf);
 
     /// <summary>The first component of the object that is a <typeparamref name="T"/> (an interface, say), or null.</summary>
-    public static T? GetInterfaceComponent<T>(this SceneObject go) where T : class
-    {
-        foreach (var component in go.Components)
-        {
-            if (component is T match && !component.IsDestroyed)
-            {
-                return match;
-            }
-        }
-
-        return null;
-    }
+    public static T? GetInterfaceComponent<T>(this SceneObject go) where T : class => go.GetComponent<T>();
 
     /// <summary>The object's <typeparamref name="T"/>; when it has none, an error is logged with the object and null is returned.</summary>
     public static T? GetSafeComponent<T>(this SceneObject go) where T : class

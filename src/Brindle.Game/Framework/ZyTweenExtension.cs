@@ -285,44 +285,29 @@ public static class ZyTweenExtension
         var graphic = obj.GetComponent<Graphic>();
         var sprite = obj.GetComponent<SpriteRenderer>();
 
-        Vector3 oriScale;
-        Color oriColor;
         float returnAmount;
-        if (state.ScaleTweens.TryGetValue(obj, out var runningScale))
+        if (state.Running.TryGetValue(obj, out var sparkle))
         {
             // A sparkle is running: stop it where it is and spring back to what it found.
-            oriScale = state.OriScales[obj];
-            oriColor = state.OriColors[obj];
-            returnAmount = state.OriAmounts[obj];
-            if (state.SeqTweens.TryGetValue(obj, out var runningSeq))
-            {
-                runningSeq.Kill();
-            }
-
-            runningScale.Kill();
-            if (state.ColorTweens.TryGetValue(obj, out var runningColor))
-            {
-                runningColor?.Kill();
-            }
-
-            state.SeqTweens.Remove(obj);
-            state.ScaleTweens.Remove(obj);
-            state.ColorTweens.Remove(obj);
+            returnAmount = sparkle.OriAmount;
+            sparkle.SequenceTween?.Kill();
+            sparkle.ScaleTween?.Kill();
+            sparkle.ColorTween?.Kill();
         }
         else
         {
-            oriScale = obj.Transform.LocalScale;
-            (oriColor, var amount) = FoundColor(graphic, sprite, mode);
-            state.OriScales[obj] = oriScale;
-            state.OriColors[obj] = oriColor;
-            state.OriAmounts[obj] = amount;
+            var (foundColor, foundAmount) = FoundColor(graphic, sprite, mode);
+            sparkle = new Sparkle(obj.Transform.LocalScale, foundColor, foundAmount);
             returnAmount = 0f;
         }
+
+        var oriScale = sparkle.OriScale;
+        var oriColor = sparkle.OriColor;
 
         var transform = obj.Transform;
         Squash(transform, squashOption, scale);
         var scaleTween = Tweens.To(() => transform.LocalScale, s => transform.LocalScale = s, oriScale, duration).SetEase(ease);
-        scaleTween.OnComplete(() => state.Forget(obj));
+        scaleTween.OnComplete(() => state.Running.Remove(obj));
 
         var sparkleColor = color ?? Color.White;
         Tweener? colorTween = null;
@@ -352,9 +337,10 @@ public static class ZyTweenExtension
         sequence.SetTarget(obj);
         scaleTween.SetTarget(obj);
         colorTween?.SetTarget(obj);
-        state.ScaleTweens[obj] = scaleTween;
-        state.ColorTweens[obj] = colorTween;
-        state.SeqTweens[obj] = sequence;
+        sparkle.SequenceTween = sequence;
+        sparkle.ScaleTween = scaleTween;
+        sparkle.ColorTween = colorTween;
+        state.Running[obj] = sparkle;
         return sequence;
     }
 
@@ -557,17 +543,8 @@ public static class ZyTweenExtension
 
         public bool Entered { get; private set; }
 
-        public Dictionary<SceneObject, Vector3> OriScales { get; private set; } = new();
-
-        public Dictionary<SceneObject, Color> OriColors { get; private set; } = new();
-
-        public Dictionary<SceneObject, float> OriAmounts { get; private set; } = new();
-
-        public Dictionary<SceneObject, Tween> SeqTweens { get; private set; } = new();
-
-        public Dictionary<SceneObject, Tween> ScaleTweens { get; private set; } = new();
-
-        public Dictionary<SceneObject, Tween?> ColorTweens { get; private set; } = new();
+        /// <summary>The running sparkles by object: from the start of one until its scale tween completes.</summary>
+        public Dictionary<SceneObject, Sparkle> Running { get; } = new();
 
         public static SparkleState Current => EngineHost.Current.GetService(static _ => new SparkleState());
 
@@ -576,22 +553,23 @@ public static class ZyTweenExtension
             Entered = true;
             zy.trace(nameof(ZyTweenExtension), nameof(staticInit_OnEnterPlayMode));
             Tweens.KillAll(false);
-            OriScales = new();
-            OriColors = new();
-            OriAmounts = new();
-            SeqTweens = new();
-            ScaleTweens = new();
-            ColorTweens = new();
+            Running.Clear();
         }
+    }
 
-        public void Forget(SceneObject obj)
-        {
-            OriScales.Remove(obj);
-            OriColors.Remove(obj);
-            OriAmounts.Remove(obj);
-            SeqTweens.Remove(obj);
-            ScaleTweens.Remove(obj);
-            ColorTweens.Remove(obj);
-        }
+    /// <summary>What the first sparkle of a run found on its object, and the tweens of the one running now.</summary>
+    private sealed class Sparkle(Vector3 oriScale, Color oriColor, float oriAmount)
+    {
+        public Vector3 OriScale { get; } = oriScale;
+
+        public Color OriColor { get; } = oriColor;
+
+        public float OriAmount { get; } = oriAmount;
+
+        public Tween? SequenceTween { get; set; }
+
+        public Tween? ScaleTween { get; set; }
+
+        public Tween? ColorTween { get; set; }
     }
 }

@@ -102,9 +102,12 @@ public static partial class zy
             func();
         }
 
+        // One wait serves every round: the scheduler reads its length when it is yielded and keeps
+        // nothing in it, so a call that repeats for the whole game allocates nothing per round.
+        var wait = new WaitSeconds(time);
         while (true)
         {
-            yield return new WaitSeconds(time);
+            yield return wait;
             if (!table.IsLive(id))
             {
                 yield break;

@@ -171,7 +171,7 @@ public static partial class zy
     /// The text of any value for the log: byte arrays as hex (at most 10 bytes shown, then the
     /// length), collections in brackets with <paramref name="separator"/> between the items
     /// (dictionary entries as {key:value}; nested collections always use ","), text as it is, null
-    /// as "null", vectors as v2(..)/v3(..), anything else by its own text form.
+    /// as "null", vectors as v2(..)/v3(..), anything else (an object tree among them) by its own text form.
     /// </summary>
     public static string I(object? o, string separator = ",")
     {
@@ -226,11 +226,6 @@ public static partial class zy
 
             case IEnumerable sequence:
             {
-                if (sequence.GetType().Name == "JSONObject")
-                {
-                    return sequence.ToString() ?? string.Empty;
-                }
-
                 var parts = new List<string>();
                 foreach (var item in sequence)
                 {

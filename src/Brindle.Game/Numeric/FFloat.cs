@@ -297,19 +297,29 @@ public readonly struct FFloat : IEquatable<FFloat>, ISerializationCallbacks
             return new FFloat(MaxRaw, 0f);
         }
 
-        if (raw == 0)
+        long g = SqrtRaw(raw);
+        return new FFloat(g < 0 ? MaxRaw : unchecked((int)g), 0f);
+    }
+
+    /// <summary>
+    /// The square root of a 64-bit raw value by the eight Newton rounds of <see cref="Sqrt"/>; 0 for
+    /// a value of 0 or below. A guess that runs over (turns negative) ends the rounds and is returned.
+    /// </summary>
+    internal static long SqrtRaw(long raw)
+    {
+        if (raw <= 0)
         {
-            return default;
+            return 0;
         }
 
-        long square = (long)raw << SHIFT_AMOUNT;
-        long g = (long)raw + Half;
-        for (int i = 0; i < 8; i++)
+        long square = raw << SHIFT_AMOUNT;
+        long g = raw + Half;
+        for (int i = 0; i < 8 && g > 0; i++)
         {
             g = (g + (square / g)) >> 1;
         }
 
-        return new FFloat(g < 0 ? MaxRaw : unchecked((int)g), 0f);
+        return g;
     }
 
     /// <summary>Sine of an angle in radians, looked up in whole degrees.</summary>
@@ -460,10 +470,12 @@ public readonly struct FFloat : IEquatable<FFloat>, ISerializationCallbacks
     /// </summary>
     public static object FromJson(Type type, FastJson.JsonParser parser)
     {
-        ArgumentNullException.ThrowIfNull(parser);
-        int start = parser.currentIndex;
-        parser.SkipValue();
-        JSONObject tree = JSONObject.Parse(parser.jsonText.Substring(start, parser.currentIndex - start));
+        JSONObject? tree = JSONObject.FromJson(type, parser);
+        if (tree is null)
+        {
+            return ZeroF;
+        }
+
         float real = tree.GetFieldFloat("RealValue", 0f);
         if (real == 0f && tree.GetFieldNumber("RawValue", 0) is double raw and not 0
             && raw >= int.MinValue && raw <= int.MaxValue && raw == Math.Floor(raw))

@@ -67,7 +67,7 @@ public static class FGeometryUtil
             return 0;
         }
 
-        long root = Sqrt(det);
+        long root = FFloat.SqrtRaw(det);
         long t1 = Div(-b + root, 2 * a);
         long t2 = Div(-b - root, 2 * a);
         long p1x = startX + Mul(t1, dx);
@@ -75,8 +75,8 @@ public static class FGeometryUtil
         long p2x = startX + Mul(t2, dx);
         long p2y = startY + Mul(t2, dy);
 
-        long ds = Sqrt(Mul(centreX - startX, centreX - startX) + Mul(centreY - startY, centreY - startY));
-        long de = Sqrt(Mul(centreX - endX, centreX - endX) + Mul(centreY - endY, centreY - endY));
+        long ds = FFloat.SqrtRaw(Mul(centreX - startX, centreX - startX) + Mul(centreY - startY, centreY - startY));
+        long de = FFloat.SqrtRaw(Mul(centreX - endX, centreX - endX) + Mul(centreY - endY, centreY - endY));
 
         return Count(det, p1x, p1y, p2x, p2y, startX, startY, endX, endY, ds, de, radius);
     }
@@ -116,22 +116,4 @@ public static class FGeometryUtil
     private static long Mul(long a, long b) => (a * b) >> Shift;
 
     private static long Div(long a, long b) => (a << Shift) / b;
-
-    // Eight Newton rounds from the radicand plus one half, as FFloat.Sqrt does.
-    private static long Sqrt(long value)
-    {
-        if (value <= 0)
-        {
-            return 0;
-        }
-
-        long square = value << Shift;
-        long g = value + FFloat.Half;
-        for (int i = 0; i < 8 && g > 0; i++)
-        {
-            g = (g + (square / g)) >> 1;
-        }
-
-        return g;
-    }
 }

@@ -238,24 +238,6 @@ public struct FVector3 : IEquatable<FVector3>
     {
         long vx = x.RawValue;
         long vy = y.RawValue;
-        long q = ((vx * vx) >> Shift) + ((vy * vy) >> Shift);
-        if (q == 0)
-        {
-            return 0;
-        }
-
-        long square = q << Shift;
-        long g = q + FFloat.Half;
-        for (int i = 0; i < 8; i++)
-        {
-            if (g <= 0)
-            {
-                return g;
-            }
-
-            g = (g + (square / g)) >> 1;
-        }
-
-        return g;
+        return FFloat.SqrtRaw(((vx * vx) >> Shift) + ((vy * vy) >> Shift));
     }
 }

@@ -177,6 +177,26 @@ public sealed class ZyCallTests : IDisposable
     }
 
     [Fact]
+    public void A_repeating_call_allocates_nothing_per_round_in_a_steady_state()
+    {
+        var runs = 0;
+        zy.intervalCall(0f, () => runs++);
+
+        // The routine phase alone, measured between a handler just before it and one just after it.
+        long phaseStart = 0, inRoutinePhase = 0;
+        host.AddPhaseHandler(FramePhase.Update, () => phaseStart = GC.GetAllocatedBytesForCurrentThread());
+        host.AddPhaseHandler(FramePhase.AfterRoutines, () => inRoutinePhase += GC.GetAllocatedBytesForCurrentThread() - phaseStart);
+        host.Step(60);
+
+        inRoutinePhase = 0;
+        runs = 0;
+        host.Step(100);
+
+        Assert.Equal(100, runs);
+        Assert.Equal(0L, inRoutinePhase);
+    }
+
+    [Fact]
     public void Calls_outlive_the_scene_that_scheduled_them()
     {
         using var scenes = FrameworkHost.Start(h => h.Scenes.Register("Next", static () => { }));

@@ -124,6 +124,24 @@ public sealed class ZyDispatcherTests : IDisposable
     }
 
     [Fact]
+    public void A_source_disposed_by_its_caller_does_not_spoil_the_quit()
+    {
+        Start();
+        var done = new ManualResetEventSlim();
+        var source = ZyDispatcher.RunAsync(_ => done.Set());
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
+        source.Dispose();
+        var laterHandlerRan = false;
+        host.Application.Quitting += () => laterHandlerRan = true;
+
+        App.Quit();
+        host.Step();
+
+        Assert.True(laterHandlerRan);
+        Assert.Empty(host.LogTexts(LogLevel.Error));
+    }
+
+    [Fact]
     public void A_failure_on_the_pool_is_logged_instead_of_ending_the_process()
     {
         Start();

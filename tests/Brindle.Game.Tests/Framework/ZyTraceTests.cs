@@ -1,3 +1,4 @@
+using Brindle.Data;
 using Brindle.Engine.Core;
 using Brindle.Framework;
 
@@ -41,6 +42,7 @@ public sealed class ZyTraceTests : IDisposable
         { 2.5f, ",", "2.5" },
         { 1234567.5, ",", "1234567.5" },
         { LogLevel.Warning, ",", "Warning" },
+        { JSONObject.Parse("{\"a\": [1, 2]}"), ",", "{\"a\":[1,2]}" },
     };
 
     [Theory]
