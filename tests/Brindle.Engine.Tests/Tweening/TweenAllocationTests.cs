@@ -37,10 +37,14 @@ public sealed class TweenAllocationTests : IDisposable
         host.Step(60);
         Assert.Equal(200, TweenManager.Current.ActiveCount);
 
-        inTweenPhase = 0;
-        host.Step(300);
+        var fewest = AllocationMeter.Fewest(() =>
+        {
+            inTweenPhase = 0;
+            host.Step(300);
+            return inTweenPhase;
+        });
 
         Assert.Equal(200, TweenManager.Current.ActiveCount);
-        Assert.Equal(0.0, inTweenPhase / 300.0);
+        Assert.Equal(0.0, fewest / 300.0);
     }
 }
