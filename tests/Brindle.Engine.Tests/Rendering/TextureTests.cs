@@ -96,6 +96,38 @@ public sealed class TextureTests : IDisposable
         Assert.Equal(Color.Green, texture.GetPixel(0, 0));
     }
 
+    [Theory]
+    [InlineData(10, 10, 20, 20, 0, 0, 10, 10, 20, 20, 0, 0, false)]
+    [InlineData(-5, 0, 20, 10, 0, 0, 0, 0, 15, 10, 5, 0, true)]
+    [InlineData(10, 10, 20, 10, -4, 0, 14, 10, 16, 10, 0, 0, true)]
+    [InlineData(0, 0, 60, 10, 0, 0, 0, 0, 50, 10, 0, 0, true)]
+    [InlineData(0, -3, 10, 90, 0, 0, 0, 0, 10, 47, 0, 3, true)]
+    [InlineData(95, 75, 10, 10, 40, 40, 95, 75, 5, 5, 40, 40, true)]
+    public void ReadPixels_hands_the_backend_only_the_part_inside_both_images_where_it_belongs(
+        int x, int y, int w, int h, int destX, int destY, int readX, int readY, int readW, int readH, int readDestX, int readDestY, bool warns)
+    {
+        var device = new RecordingGraphicsDevice();
+        using var drawing = new HeadlessHost(screenWidth: 100, screenHeight: 80, renderer: new SceneRenderer(device));
+        var texture = new Texture2D(50, 50);
+
+        texture.ReadPixels(new Rect(x, y, w, h), destX, destY);
+
+        Assert.Equal([(readX, readY, readW, readH, readDestX, readDestY)], device.Reads);
+        Assert.Equal(warns, drawing.LogTexts(LogLevel.Warning).Any(t => t.StartsWith("ReadPixels", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ReadPixels_of_a_block_wholly_outside_reads_nothing()
+    {
+        var device = new RecordingGraphicsDevice();
+        using var drawing = new HeadlessHost(screenWidth: 100, screenHeight: 80, renderer: new SceneRenderer(device));
+
+        new Texture2D(50, 50).ReadPixels(new Rect(-30, 0, 20, 10), 0, 0);
+
+        Assert.Empty(device.Reads);
+        Assert.Contains(drawing.LogTexts(LogLevel.Warning), t => t.StartsWith("ReadPixels", StringComparison.Ordinal));
+    }
+
     /// <summary>A minimal RGBA PNG.</summary>
     internal static byte[] Png(int width, int height, byte[][] rows, bool upFilterOnSecondRow = false)
     {
