@@ -60,6 +60,18 @@ public sealed class TextureTests : IDisposable
     }
 
     [Fact]
+    public void A_png_whose_image_data_stops_short_is_no_image()
+    {
+        // The header promises four rows; the data holds two (a download cut off part way).
+        var png = Png(2, 4, [[255, 0, 0, 255, 255, 0, 0, 255], [0, 0, 255, 255, 0, 0, 255, 255]]);
+        var texture = new Texture2D(3, 3);
+
+        Assert.False(texture.LoadImage(png));
+        Assert.Equal((3, 3), (texture.Width, texture.Height));
+        Assert.Null(Texture2D.Decode(png));
+    }
+
+    [Fact]
     public void Sprites_load_by_path_from_png_files_centred_at_100_ppu()
     {
         var folder = Directory.CreateTempSubdirectory();
