@@ -349,7 +349,8 @@ public sealed class RenderWorld
     /// <summary>The temporary targets waiting in the pool.</summary>
     internal int PooledTargetCount => pool.Count;
 
-    private static Matrix4x4 PixelsToClip(int width, int height)
+    /// <summary>Pixels of a target (origin bottom-left) to clip space: the overlay pass, and a backend's blits and window.</summary>
+    internal static Matrix4x4 PixelsToClip(int width, int height)
     {
         var m = Matrix4x4.Identity;
         m.m00 = 2f / Math.Max(1, width);
