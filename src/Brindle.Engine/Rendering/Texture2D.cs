@@ -198,7 +198,7 @@ public sealed class Texture2D : Texture
             return false;
         }
 
-        if (x < 0 || y < 0 || blockWidth < 0 || blockHeight < 0 || x + blockWidth > width || y + blockHeight > height)
+        if (!BlockInside(x, y, blockWidth, blockHeight))
         {
             Log.Error(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"FloodFill: the block ({x}, {y}, {blockWidth} x {blockHeight}) lies outside the {width} x {height} texture '{Name}'."));
             return false;
@@ -263,9 +263,13 @@ public sealed class Texture2D : Texture
     private Color32[] Readable() =>
         IsReadable && pixels is not null ? pixels : throw new InvalidOperationException("The texture '" + Name + "' is not readable.");
 
+    // Compared with what is left of the texture past the corner, so that a huge block can't overflow into a "fit".
+    private bool BlockInside(int x, int y, int blockWidth, int blockHeight) =>
+        x >= 0 && y >= 0 && blockWidth >= 0 && blockHeight >= 0 && blockWidth <= width - x && blockHeight <= height - y;
+
     private void CheckBlock(int x, int y, int blockWidth, int blockHeight)
     {
-        if (x < 0 || y < 0 || blockWidth < 0 || blockHeight < 0 || x + blockWidth > width || y + blockHeight > height)
+        if (!BlockInside(x, y, blockWidth, blockHeight))
         {
             throw new ArgumentOutOfRangeException(nameof(x), "The block lies outside the texture.");
         }

@@ -16,6 +16,7 @@ public sealed class TextureTests : IDisposable
     [InlineData(0, 0, 5, 1)]
     [InlineData(3, 3, 2, 2)]
     [InlineData(0, 0, -1, 1)]
+    [InlineData(1, 0, int.MaxValue, 1)]
     public void FloodFill_outside_the_texture_logs_an_error_and_changes_nothing(int x, int y, int w, int h)
     {
         var texture = new Texture2D(4, 4) { Name = "mask" };
