@@ -262,6 +262,16 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var target = TargetOf(source);
         var tw = target.Texture.Width;
         var th = target.Texture.Height;
+
+        // The engine clips to the sizes it knows, and the frame can lag behind them (before its
+        // first frame, or in the frame a new screen size takes effect): read only what is there.
+        width = Math.Min(width, Math.Min(tw - x, destination.Width - destX));
+        height = Math.Min(height, Math.Min(th - y, destination.Height - destY));
+        if (x < 0 || y < 0 || destX < 0 || destY < 0 || width <= 0 || height <= 0)
+        {
+            return;
+        }
+
         var data = (Color32*)Rlgl.ReadTexturePixels(target.Texture.Id, tw, th, PixelFormat.UncompressedR8G8B8A8);
         if (data is null)
         {
