@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Brindle.Engine.Core;
 using Brindle.Engine.Raylib.Audio;
 using Brindle.Engine.Rendering;
@@ -21,6 +22,7 @@ namespace Brindle.Engine.Raylib;
 public sealed class DesktopHost : EngineHost
 {
     private static readonly Stopwatch Clock0 = Stopwatch.StartNew();
+    private static IntPtr glLibrary;
     private readonly RaylibGraphicsDevice device;
     private int appliedFrameRate = int.MinValue;
     private long lastFrameTicks;
@@ -60,6 +62,7 @@ public sealed class DesktopHost : EngineHost
             return null;
         }
 
+        KeepGlLoaded();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -109,6 +112,21 @@ public sealed class DesktopHost : EngineHost
         var host = new DesktopHost(settings, graphics);
         Log.Info("Window open: " + options.Width.ToString(System.Globalization.CultureInfo.InvariantCulture) + " x " + options.Height.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", audio " + audio.Name + ".");
         return host;
+    }
+
+    /// <summary>
+    /// Loads the system's GL library once for the whole process. The window layer loads it with each
+    /// window and unloads it when the window closes, but Raylib keeps the GL entry points it looked up:
+    /// when a later window can't be made (the display went away), Raylib still runs its GL set-up
+    /// through the earlier ones, which led into the unloaded library and crashed the process. Held
+    /// open, they lead somewhere harmless and <see cref="TryCreate"/> reports the failure.
+    /// </summary>
+    private static void KeepGlLoaded()
+    {
+        if (OperatingSystem.IsLinux() && glLibrary == IntPtr.Zero)
+        {
+            _ = NativeLibrary.TryLoad("libGL.so.1", out glLibrary);
+        }
     }
 
     /// <summary>Runs frames until the application has quit, or <paramref name="maxFrames"/> frames when given.</summary>

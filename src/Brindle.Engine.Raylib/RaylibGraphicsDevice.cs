@@ -201,7 +201,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Viewport = (left, windowHeight - bottom - h, scale);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetMatrixProjection(ToNumerics(PixelsToClip(windowWidth, windowHeight)));
+        Rlgl.SetMatrixProjection(ToNumerics(RenderWorld.PixelsToClip(windowWidth, windowHeight)));
         Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
         Rlgl.DisableColorBlend();
         Rlgl.SetTexture(frame.Texture.Id);
@@ -224,7 +224,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         ArgumentNullException.ThrowIfNull(source);
         var target = TargetOf(destination);
         var (w, h) = (target.Texture.Width, target.Texture.Height);
-        BeginPass(target, w, h, PixelsToClip(w, h));
+        BeginPass(target, w, h, RenderWorld.PixelsToClip(w, h));
         Rlgl.DisableColorBlend();
         UseState(material, null, MaskInteraction.None);
         UseTexture(TextureId(source), MaskInteraction.None);
@@ -262,6 +262,16 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var target = TargetOf(source);
         var tw = target.Texture.Width;
         var th = target.Texture.Height;
+
+        // The engine clips to the sizes it knows, and the frame can lag behind them (before its
+        // first frame, or in the frame a new screen size takes effect): read only what is there.
+        width = Math.Min(width, Math.Min(tw - x, destination.Width - destX));
+        height = Math.Min(height, Math.Min(th - y, destination.Height - destY));
+        if (x < 0 || y < 0 || destX < 0 || destY < 0 || width <= 0 || height <= 0)
+        {
+            return;
+        }
+
         var data = (Color32*)Rlgl.ReadTexturePixels(target.Texture.Id, tw, th, PixelFormat.UncompressedR8G8B8A8);
         if (data is null)
         {
@@ -377,17 +387,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Raylib_cs.Raylib.UnloadShader(mask);
         Raylib_cs.Raylib.UnloadShader(blur);
         GC.SuppressFinalize(this);
-    }
-
-    internal static EngineMatrix PixelsToClip(int width, int height)
-    {
-        var m = EngineMatrix.Identity;
-        m.m00 = 2f / Math.Max(1, width);
-        m.m03 = -1f;
-        m.m11 = 2f / Math.Max(1, height);
-        m.m13 = -1f;
-        m.m22 = 0f;
-        return m;
     }
 
     private static System.Numerics.Matrix4x4 ToNumerics(in EngineMatrix m) => new(
@@ -734,7 +733,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Raylib_cs.Raylib.BeginTextureMode(to);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        Rlgl.SetMatrixProjection(ToNumerics(PixelsToClip(w, h)));
+        Rlgl.SetMatrixProjection(ToNumerics(RenderWorld.PixelsToClip(w, h)));
         Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
         Raylib_cs.Raylib.BeginShaderMode(blur);
         Raylib_cs.Raylib.SetShaderValue(blur, locDirection, direction, ShaderUniformDataType.Vec2);

@@ -164,6 +164,34 @@ public sealed class VisualSceneTests
     }
 
     [DisplayFact]
+    public void Reading_the_frame_in_the_frame_a_larger_screen_takes_effect_reads_only_the_frame_drawn()
+    {
+        using var host = Host();
+        host.Step();
+        var marker = new Color(1f, 0f, 1f, 1f);
+        var copy = new Texture2D(320, 320);
+        copy.FloodFill(0, 0, 320, 320, marker);
+        host.Display.SetResolution(320, 320);
+
+        // In the next frame's update the screen is 320 pixels wide, the frame drawn so far 256.
+        var read = false;
+        host.AddPhaseHandler(FramePhase.Update, () =>
+        {
+            if (!read && host.Display.Width == 320)
+            {
+                read = true;
+                copy.ReadPixels(new Rect(0, 0, 320, 320), 0, 0);
+            }
+        });
+        host.Step();
+
+        Assert.True(read);
+        Assert.Equal((Color32)Color.Black, (Color32)copy.GetPixel(100, 100));
+        Assert.Equal((Color32)marker, (Color32)copy.GetPixel(300, 10));
+        Assert.Equal((Color32)marker, (Color32)copy.GetPixel(10, 300));
+    }
+
+    [DisplayFact]
     public void Quitting_ends_the_loop_through_the_engine()
     {
         using var host = Host();

@@ -78,15 +78,8 @@ public sealed class AnimatorController : EngineObject
     /// <summary>The state named <paramref name="name"/>, or null.</summary>
     public AnimatorState? FindState(string name)
     {
-        foreach (var state in states)
-        {
-            if (string.Equals(state.Name, name, StringComparison.Ordinal))
-            {
-                return state;
-            }
-        }
-
-        return null;
+        var index = IndexOfState(name);
+        return index >= 0 ? states[index] : null;
     }
 
     internal int IndexOfState(string name)

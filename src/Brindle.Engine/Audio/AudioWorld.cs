@@ -1,4 +1,5 @@
 using Brindle.Engine.Core;
+using Brindle.Engine.Resources;
 
 namespace Brindle.Engine.Audio;
 
@@ -60,7 +61,7 @@ public sealed class AudioWorld
         Net.WebDecoders.Of(host).Register(Net.WebDecoders.AudioClip, static bytes => AudioClip.FromBytes(bytes, "downloaded"));
         host.Resources.RegisterLoader<AudioClip>([".wav", ".ogg"], (path, bytes) =>
         {
-            var name = LastPart(path);
+            var name = ResourceStore.LastPart(path);
             var format = AudioFileReader.DetectFormat(bytes);
             if (format is null)
             {
@@ -81,12 +82,6 @@ public sealed class AudioWorld
     }
 
     internal void RemovePlaying(AudioSource source) => playing.Remove(source);
-
-    private static string LastPart(string path)
-    {
-        var slash = path.LastIndexOf('/');
-        return slash < 0 ? path : path[(slash + 1)..];
-    }
 
     private void Update()
     {

@@ -26,9 +26,6 @@ public sealed class Camera : Behaviour
     private RenderTarget? targetTexture;
 
     [NonSerialized]
-    internal int WorldIndex = -1;
-
-    [NonSerialized]
     private RenderWorld? world;
 
     /// <summary>Half the height of the view in world units.</summary>

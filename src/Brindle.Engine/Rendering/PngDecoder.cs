@@ -21,7 +21,7 @@ internal static class PngDecoder
         {
             return Decode(data, ref width, ref height, ref pixels);
         }
-        catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException)
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException)
         {
             return false;
         }

@@ -1,4 +1,5 @@
 using Brindle.Engine.Core;
+using Brindle.Engine.Resources;
 
 namespace Brindle.Engine.Rendering;
 
@@ -175,7 +176,7 @@ public sealed class RenderWorld
     internal static void Install(EngineHost host)
     {
         var resources = host.Resources;
-        resources.RegisterLoader<Texture2D>([".png"], (path, bytes) => Texture2D.Decode(bytes, LastPart(path)));
+        resources.RegisterLoader<Texture2D>([".png"], (path, bytes) => Texture2D.Decode(bytes, ResourceStore.LastPart(path)));
         Net.WebDecoders.Of(host).Register(Net.WebDecoders.Texture, static bytes => Texture2D.Decode(bytes, "downloaded", readable: true));
         resources.RegisterLoader<Sprite>([".png"], (path, _) =>
         {
@@ -186,13 +187,14 @@ public sealed class RenderWorld
             }
 
             var sprite = Sprite.Create(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f);
-            sprite.Name = LastPart(path);
+            sprite.Name = ResourceStore.LastPart(path);
             return sprite;
         });
         resources.RegisterLoader<Font>([".ttf"], (path, bytes) =>
         {
-            var face = Of(host).Device.LoadFontFace(bytes, LastPart(path));
-            return face is null ? null : new Font(LastPart(path), face);
+            var name = ResourceStore.LastPart(path);
+            var face = Of(host).Device.LoadFontFace(bytes, name);
+            return face is null ? null : new Font(name, face);
         });
     }
 
@@ -347,7 +349,8 @@ public sealed class RenderWorld
     /// <summary>The temporary targets waiting in the pool.</summary>
     internal int PooledTargetCount => pool.Count;
 
-    private static Matrix4x4 PixelsToClip(int width, int height)
+    /// <summary>Pixels of a target (origin bottom-left) to clip space: the overlay pass, and a backend's blits and window.</summary>
+    internal static Matrix4x4 PixelsToClip(int width, int height)
     {
         var m = Matrix4x4.Identity;
         m.m00 = 2f / Math.Max(1, width);
@@ -356,12 +359,6 @@ public sealed class RenderWorld
         m.m13 = -1f;
         m.m22 = 0f;
         return m;
-    }
-
-    private static string LastPart(string path)
-    {
-        var slash = path.LastIndexOf('/');
-        return slash < 0 ? path : path[(slash + 1)..];
     }
 
     private void BuildCameraCommands(Camera camera, DrawList list, int width, int height)

@@ -141,6 +141,13 @@ public abstract class Renderer : Behaviour
     /// <summary>Adds what the renderer draws to a camera pass (world units).</summary>
     protected internal abstract void Submit(DrawList list);
 
+    /// <summary>
+    /// The flat world box from <paramref name="min"/> to <paramref name="max"/> at depth
+    /// <paramref name="z"/>, widened by <paramref name="margin"/> on every side.
+    /// </summary>
+    private protected static Bounds FlatBounds(Vector2 min, Vector2 max, float z, float margin = 0f) =>
+        new(new Vector3((min.x + max.x) * 0.5f, (min.y + max.y) * 0.5f, z), new Vector3(max.x - min.x + (2f * margin), max.y - min.y + (2f * margin), 0f));
+
     /// <summary>The material used when none is assigned.</summary>
     private protected virtual Material DefaultMaterial() => World.DefaultSpriteMaterial;
 

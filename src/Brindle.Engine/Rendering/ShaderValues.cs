@@ -56,6 +56,12 @@ internal struct ShaderValues
 
     public void CopyFrom(in ShaderValues other)
     {
+        // A table copied onto itself shares its arrays with the source: clearing them first would lose every value.
+        if (ReferenceEquals(set, other.set))
+        {
+            return;
+        }
+
         Clear();
         if (other.set is null)
         {

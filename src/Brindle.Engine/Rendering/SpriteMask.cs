@@ -22,9 +22,6 @@ public sealed class SpriteMask : Behaviour
     private float alphaCutoff = 0.5f;
 
     [NonSerialized]
-    internal int WorldIndex = -1;
-
-    [NonSerialized]
     private RenderWorld? world;
 
     /// <summary>The shape; null masks nothing.</summary>

@@ -52,7 +52,7 @@ public sealed class SpriteRenderer : Renderer
             DrawList.SpriteCorners(sprite, m, out var p0, out var p1, out var p2, out var p3);
             var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
             var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
-            return new Bounds(new Vector3((min.x + max.x) * 0.5f, (min.y + max.y) * 0.5f, position.z), new Vector3(max.x - min.x, max.y - min.y, 0f));
+            return FlatBounds(min, max, position.z);
         }
     }
 

@@ -161,17 +161,22 @@ public sealed class Texture2D : Texture
         var y = (int)source.y;
         var w = (int)source.width;
         var h = (int)source.height;
-        var clippedW = Math.Min(Math.Min(w, targetWidth - x), width - destX);
-        var clippedH = Math.Min(Math.Min(h, targetHeight - y), height - destY);
-        if (x < 0 || y < 0 || destX < 0 || destY < 0 || clippedW < w || clippedH < h)
+
+        // Columns and rows before the left or bottom edge of either image are skipped, and the
+        // rest of the block lands where it would have landed.
+        var skipX = Math.Max(0, Math.Max(-x, -destX));
+        var skipY = Math.Max(0, Math.Max(-y, -destY));
+        x += skipX;
+        destX += skipX;
+        y += skipY;
+        destY += skipY;
+        var clippedW = Math.Min(Math.Min(w - skipX, targetWidth - x), width - destX);
+        var clippedH = Math.Min(Math.Min(h - skipY, targetHeight - y), height - destY);
+        if (skipX > 0 || skipY > 0 || clippedW < w - skipX || clippedH < h - skipY)
         {
             Log.Warning("ReadPixels: the rectangle reaches outside the target or the texture; only the part inside is read.");
         }
 
-        x = Math.Max(0, x);
-        y = Math.Max(0, y);
-        destX = Math.Max(0, destX);
-        destY = Math.Max(0, destY);
         if (clippedW <= 0 || clippedH <= 0)
         {
             return;
@@ -193,7 +198,7 @@ public sealed class Texture2D : Texture
             return false;
         }
 
-        if (x < 0 || y < 0 || blockWidth < 0 || blockHeight < 0 || x + blockWidth > width || y + blockHeight > height)
+        if (!BlockInside(x, y, blockWidth, blockHeight))
         {
             Log.Error(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"FloodFill: the block ({x}, {y}, {blockWidth} x {blockHeight}) lies outside the {width} x {height} texture '{Name}'."));
             return false;
@@ -258,9 +263,13 @@ public sealed class Texture2D : Texture
     private Color32[] Readable() =>
         IsReadable && pixels is not null ? pixels : throw new InvalidOperationException("The texture '" + Name + "' is not readable.");
 
+    // Compared with what is left of the texture past the corner, so that a huge block can't overflow into a "fit".
+    private bool BlockInside(int x, int y, int blockWidth, int blockHeight) =>
+        x >= 0 && y >= 0 && blockWidth >= 0 && blockHeight >= 0 && blockWidth <= width - x && blockHeight <= height - y;
+
     private void CheckBlock(int x, int y, int blockWidth, int blockHeight)
     {
-        if (x < 0 || y < 0 || blockWidth < 0 || blockHeight < 0 || x + blockWidth > width || y + blockHeight > height)
+        if (!BlockInside(x, y, blockWidth, blockHeight))
         {
             throw new ArgumentOutOfRangeException(nameof(x), "The block lies outside the texture.");
         }

@@ -339,7 +339,8 @@ public sealed class ResourceStore
         return index;
     }
 
-    private static string LastPart(string path)
+    /// <summary>The last part of a resource path ("Sounds/Swap" gives "Swap"): the name of what loads from it.</summary>
+    internal static string LastPart(string path)
     {
         var slash = path.LastIndexOf('/');
         return slash < 0 ? path : path[(slash + 1)..];

@@ -14,35 +14,35 @@ public static class TransformTweens
     public static Tweener MoveTo(this Transform transform, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Target(Tweens.To(() => transform.Position, p => transform.Position = p, end, duration), transform);
+        return Tweens.To(() => transform.Position, p => transform.Position = p, end, duration).SetTarget(transform);
     }
 
     /// <summary>Moves the world x to <paramref name="endX"/>, leaving y and z to whatever else moves them.</summary>
     public static Tweener MoveX(this Transform transform, float endX, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Target(Tweens.To(() => transform.Position.x, x => transform.Position = transform.Position with { x = x }, endX, duration), transform);
+        return Tweens.To(() => transform.Position.x, x => transform.Position = transform.Position with { x = x }, endX, duration).SetTarget(transform);
     }
 
     /// <summary>Moves the world y to <paramref name="endY"/>, leaving x and z to whatever else moves them.</summary>
     public static Tweener MoveY(this Transform transform, float endY, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Target(Tweens.To(() => transform.Position.y, y => transform.Position = transform.Position with { y = y }, endY, duration), transform);
+        return Tweens.To(() => transform.Position.y, y => transform.Position = transform.Position with { y = y }, endY, duration).SetTarget(transform);
     }
 
     /// <summary>Moves the local x to <paramref name="endX"/>.</summary>
     public static Tweener LocalMoveX(this Transform transform, float endX, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Target(Tweens.To(() => transform.LocalPosition.x, x => transform.LocalPosition = transform.LocalPosition with { x = x }, endX, duration), transform);
+        return Tweens.To(() => transform.LocalPosition.x, x => transform.LocalPosition = transform.LocalPosition with { x = x }, endX, duration).SetTarget(transform);
     }
 
     /// <summary>Scales the local scale to <paramref name="end"/>.</summary>
     public static Tweener ScaleTo(this Transform transform, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return Target(Tweens.To(() => transform.LocalScale, s => transform.LocalScale = s, end, duration), transform);
+        return Tweens.To(() => transform.LocalScale, s => transform.LocalScale = s, end, duration).SetTarget(transform);
     }
 
     /// <summary>Scales the local scale to <paramref name="end"/> on every axis.</summary>
@@ -94,11 +94,5 @@ public static class TransformTweens
     {
         ArgumentNullException.ThrowIfNull(transform);
         return Tweens.Register(new PunchTweener(TweenManager.Current, transform, kind, punch, duration, vibrato, elasticity));
-    }
-
-    private static Tweener Target(Tweener tween, Transform transform)
-    {
-        tween.Target = transform;
-        return tween;
     }
 }

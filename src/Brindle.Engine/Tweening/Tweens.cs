@@ -32,24 +32,16 @@ public static class Tweens
         Register(new ValueTweener<Core.Color, ColorMath>(TweenManager.Current, getter, setter, endValue, duration));
 
     /// <summary>A colour tween of a component (a renderer, a graphic), which becomes its target.</summary>
-    public static Tweener Color(Func<Core.Color> getter, Action<Core.Color> setter, Core.Color endValue, float duration, object? target)
-    {
-        var tween = To(getter, setter, endValue, duration);
-        tween.Target = target;
-        return tween;
-    }
+    public static Tweener Color(Func<Core.Color> getter, Action<Core.Color> setter, Core.Color endValue, float duration, object? target) =>
+        To(getter, setter, endValue, duration).SetTarget(target);
 
     /// <summary>
     /// An alpha tween of a component over its alpha getter and setter; the component becomes its
     /// target. A zero-length fade completed at once (<c>Fade(..., 0, target).Complete()</c>) has set
     /// the alpha when the call returns.
     /// </summary>
-    public static Tweener Fade(Func<float> getAlpha, Action<float> setAlpha, float endAlpha, float duration, object? target)
-    {
-        var tween = To(getAlpha, setAlpha, endAlpha, duration);
-        tween.Target = target;
-        return tween;
-    }
+    public static Tweener Fade(Func<float> getAlpha, Action<float> setAlpha, float endAlpha, float duration, object? target) =>
+        To(getAlpha, setAlpha, endAlpha, duration).SetTarget(target);
 
     /// <summary>An empty sequence to build with Append, AppendCallback, AppendInterval and Insert.</summary>
     public static Sequence Sequence() => Register(new Sequence(TweenManager.Current));

@@ -189,13 +189,7 @@ public class EventSystem : Behaviour
             // The press selects the selectable it hit, or clears the selection.
             var selectable = EventDispatch.FindHandler<ISelectHandler>(hitObject);
             var select = selectable is not null && selectable.GetComponent<Selectable>() is { } s && s.IsInteractable() ? selectable : null;
-            if (select is not null || CurrentSelectedObject is not null)
-            {
-                if (!ReferenceEquals(select, CurrentSelectedObject))
-                {
-                    SetSelectedObject(select);
-                }
-            }
+            SetSelectedObject(select);
 
             var down = EventDispatch.FindHandler<IPointerDownHandler>(hitObject);
             EventDispatch.Execute<IPointerDownHandler, PointerEventData>(down, data, static (h, d) => h.OnPointerDown(d));

@@ -378,17 +378,8 @@ public class RectTransform : Transform
     }
 
     /// <inheritdoc/>
-    protected override void OnParentChanged()
-    {
-        // The anchored position and size delta are kept; the local position and size follow the new parent.
-        var oldSize = rectValid ? rect.Size : new Vector2(float.NaN, float.NaN);
-        rectValid = false;
-        ApplyPosition();
-        if (!Rect.Size.Equals(oldSize))
-        {
-            ChildrenFollow();
-        }
-    }
+    /// <remarks>The anchored position and size delta are kept; the local position and size follow the new parent.</remarks>
+    protected override void OnParentChanged() => ParentRectChanged();
 
     /// <inheritdoc/>
     internal override void CopySpatialFrom(Transform other)
@@ -483,6 +474,7 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>The parent, or the parent's rectangle, changed: this rectangle follows, keeping its anchored position.</summary>
     private void ParentRectChanged()
     {
         var oldSize = rectValid ? rect.Size : new Vector2(float.NaN, float.NaN);

@@ -56,6 +56,28 @@ public sealed class DebugDrawTests : IDisposable
     }
 
     [Fact]
+    public void A_line_is_a_quad_two_screen_pixels_wide_along_it_in_its_colour()
+    {
+        DebugDraw.DrawLine(new Vector3(-1f, 0.5f, 0f), new Vector3(2f, 0.5f, 0f), Color.Yellow);
+
+        RenderWorld.Of(host).BuildCameraCommands(camera, list);
+
+        // 1,024 screen pixels show 10 world units: a pixel is 1/102.4 of a unit.
+        var quad = Assert.Single(list.Commands.ToArray(), c => c.Kind == DrawCommandKind.Quad);
+        var half = 10f / 1024f;
+        Vector2[] corners = [quad.P0, quad.P1, quad.P2, quad.P3];
+        Vector2[] expected = [new(-1f, 0.5f - half), new(-1f, 0.5f + half), new(2f, 0.5f + half), new(2f, 0.5f - half)];
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(expected[i].x, corners[i].x, 5);
+            Assert.Equal(expected[i].y, corners[i].y, 5);
+        }
+
+        Assert.Equal(Color.Yellow, quad.Color);
+        Assert.Null(quad.Texture);
+    }
+
+    [Fact]
     public void Lines_stay_out_of_captures_and_a_release_build_draws_nothing()
     {
         DebugDraw.DrawLine(Vector3.Zero, Vector3.One, Color.Yellow, 10f);

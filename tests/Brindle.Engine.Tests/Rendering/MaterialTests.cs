@@ -27,6 +27,23 @@ public sealed class MaterialTests : IDisposable
         Assert.Equal(Color.Red, copy.Color);
     }
 
+    [Fact]
+    public void Copying_a_material_or_a_block_onto_itself_keeps_its_values()
+    {
+        var material = new Material(Shader.UI) { Name = "Badge" };
+        material.SetFloat("_GrayAmount", 1f);
+        material.Color = Color.Red;
+        var block = new MaterialPropertyBlock();
+        block.SetFloat("_FlashAmount", 0.5f);
+
+        material.CopyPropertiesFrom(material);
+        block.CopyFrom(block);
+
+        Assert.Equal(1f, material.GetFloat("_GrayAmount"));
+        Assert.Equal(Color.Red, material.Color);
+        Assert.Equal(0.5f, block.GetFloat("_FlashAmount"));
+    }
+
     [Theory]
     [InlineData("Brindle/Sprite", "_EffectAfterLit", true)]
     [InlineData("Brindle/UI", "_EffectAfterLit", false)]

@@ -16,6 +16,7 @@ public sealed class TextureTests : IDisposable
     [InlineData(0, 0, 5, 1)]
     [InlineData(3, 3, 2, 2)]
     [InlineData(0, 0, -1, 1)]
+    [InlineData(1, 0, int.MaxValue, 1)]
     public void FloodFill_outside_the_texture_logs_an_error_and_changes_nothing(int x, int y, int w, int h)
     {
         var texture = new Texture2D(4, 4) { Name = "mask" };
@@ -60,6 +61,18 @@ public sealed class TextureTests : IDisposable
     }
 
     [Fact]
+    public void A_png_whose_image_data_stops_short_is_no_image()
+    {
+        // The header promises four rows; the data holds two (a download cut off part way).
+        var png = Png(2, 4, [[255, 0, 0, 255, 255, 0, 0, 255], [0, 0, 255, 255, 0, 0, 255, 255]]);
+        var texture = new Texture2D(3, 3);
+
+        Assert.False(texture.LoadImage(png));
+        Assert.Equal((3, 3), (texture.Width, texture.Height));
+        Assert.Null(Texture2D.Decode(png));
+    }
+
+    [Fact]
     public void Sprites_load_by_path_from_png_files_centred_at_100_ppu()
     {
         var folder = Directory.CreateTempSubdirectory();
@@ -94,6 +107,38 @@ public sealed class TextureTests : IDisposable
 
         Assert.Contains(host.LogTexts(LogLevel.Warning), t => t.StartsWith("ReadPixels", StringComparison.Ordinal));
         Assert.Equal(Color.Green, texture.GetPixel(0, 0));
+    }
+
+    [Theory]
+    [InlineData(10, 10, 20, 20, 0, 0, 10, 10, 20, 20, 0, 0, false)]
+    [InlineData(-5, 0, 20, 10, 0, 0, 0, 0, 15, 10, 5, 0, true)]
+    [InlineData(10, 10, 20, 10, -4, 0, 14, 10, 16, 10, 0, 0, true)]
+    [InlineData(0, 0, 60, 10, 0, 0, 0, 0, 50, 10, 0, 0, true)]
+    [InlineData(0, -3, 10, 90, 0, 0, 0, 0, 10, 47, 0, 3, true)]
+    [InlineData(95, 75, 10, 10, 40, 40, 95, 75, 5, 5, 40, 40, true)]
+    public void ReadPixels_hands_the_backend_only_the_part_inside_both_images_where_it_belongs(
+        int x, int y, int w, int h, int destX, int destY, int readX, int readY, int readW, int readH, int readDestX, int readDestY, bool warns)
+    {
+        var device = new RecordingGraphicsDevice();
+        using var drawing = new HeadlessHost(screenWidth: 100, screenHeight: 80, renderer: new SceneRenderer(device));
+        var texture = new Texture2D(50, 50);
+
+        texture.ReadPixels(new Rect(x, y, w, h), destX, destY);
+
+        Assert.Equal([(readX, readY, readW, readH, readDestX, readDestY)], device.Reads);
+        Assert.Equal(warns, drawing.LogTexts(LogLevel.Warning).Any(t => t.StartsWith("ReadPixels", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ReadPixels_of_a_block_wholly_outside_reads_nothing()
+    {
+        var device = new RecordingGraphicsDevice();
+        using var drawing = new HeadlessHost(screenWidth: 100, screenHeight: 80, renderer: new SceneRenderer(device));
+
+        new Texture2D(50, 50).ReadPixels(new Rect(-30, 0, 20, 10), 0, 0);
+
+        Assert.Empty(device.Reads);
+        Assert.Contains(drawing.LogTexts(LogLevel.Warning), t => t.StartsWith("ReadPixels", StringComparison.Ordinal));
     }
 
     /// <summary>A minimal RGBA PNG.</summary>

@@ -56,17 +56,14 @@ internal sealed class DebugLineOverlay : ICameraDrawable
             return;
         }
 
-        var half = WidthPixels * 0.5f / Math.Max(1e-6f, context.PixelsPerUnit);
+        var width = WidthPixels / Math.Max(1e-6f, context.PixelsPerUnit);
+        Span<Vector3> ends = stackalloc Vector3[2];
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            var dx = line.End.x - line.Start.x;
-            var dy = line.End.y - line.Start.y;
-            var length = MathF.Sqrt((dx * dx) + (dy * dy));
-            var n = length > 1e-6f ? new Vector2(-dy / length * half, dx / length * half) : new Vector2(0f, half);
-            var a = new Vector2(line.Start.x, line.Start.y);
-            var b = new Vector2(line.End.x, line.End.y);
-            list.AddQuad(a - n, a + n, b + n, b - n, Vector2.Zero, Vector2.Up, Vector2.One, Vector2.Right, null, line.Color, null, null, MaskInteraction.None, this);
+            ends[0] = line.Start;
+            ends[1] = line.End;
+            StripBuilder.Add(list, ends, width, width, line.Color, line.Color, null, null, null, this);
         }
     }
 

@@ -93,7 +93,7 @@ public sealed class LineRenderer : Renderer
                 max = Vector2.Max(max, new Vector2(p.x, p.y));
             }
 
-            return new Bounds(new Vector3((min.x + max.x) * 0.5f, (min.y + max.y) * 0.5f, first.z), new Vector3(max.x - min.x, max.y - min.y, 0f));
+            return FlatBounds(min, max, first.z);
         }
     }
 

@@ -44,7 +44,7 @@ public sealed class ParticleSystemRenderer : Renderer
                 max = Vector2.Max(max, at + half);
             }
 
-            return new Bounds(new Vector3((min.x + max.x) * 0.5f, (min.y + max.y) * 0.5f, Transform.Position.z), new Vector3(max.x - min.x, max.y - min.y, 0f));
+            return FlatBounds(min, max, Transform.Position.z);
         }
     }
 

@@ -106,8 +106,7 @@ public sealed class TrailRenderer : Renderer
                 max = Vector2.Max(max, new Vector2(p.x, p.y));
             }
 
-            var half = Math.Max(startWidth, endWidth) * 0.5f;
-            return new Bounds(new Vector3((min.x + max.x) * 0.5f, (min.y + max.y) * 0.5f, at.z), new Vector3(max.x - min.x + (2f * half), max.y - min.y + (2f * half), 0f));
+            return FlatBounds(min, max, at.z, Math.Max(startWidth, endWidth) * 0.5f);
         }
     }
 
