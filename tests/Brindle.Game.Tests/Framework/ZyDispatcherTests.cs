@@ -4,6 +4,7 @@ using Brindle.Framework;
 
 namespace Brindle.Game.Tests.Framework;
 
+[Collection(ProcessLogCollection.Name)]
 public sealed class ZyDispatcherTests : IDisposable
 {
     private readonly HeadlessHost host;

@@ -4,6 +4,7 @@ using Brindle.Framework;
 
 namespace Brindle.Game.Tests.Framework;
 
+[Collection(ProcessLogCollection.Name)]
 public sealed class ZyTraceTests : IDisposable
 {
     private const string Stamp = "14:03:07.512";
