@@ -8,6 +8,19 @@ internal abstract class PromiseReaction<T>
     public abstract void OnResolved(T value);
 
     public abstract void OnRejected(Exception error);
+
+    /// <summary>Calls the handler that takes the value, or else the one that takes none.</summary>
+    protected static void CallHandler(Action<T>? withValue, Action? plain, T value)
+    {
+        if (withValue is not null)
+        {
+            withValue(value);
+        }
+        else
+        {
+            plain?.Invoke();
+        }
+    }
 }
 
 /// <summary>The value of a promise that has none.</summary>

@@ -20,14 +20,7 @@ internal sealed class ActionReaction<T> : PromiseReaction<T>
     {
         try
         {
-            if (withValue is not null)
-            {
-                withValue(value);
-            }
-            else
-            {
-                plain?.Invoke();
-            }
+            CallHandler(withValue, plain, value);
         }
         catch (Exception e)
         {
@@ -172,14 +165,7 @@ internal sealed class DoneReaction<T> : PromiseReaction<T>
     {
         try
         {
-            if (withValue is not null)
-            {
-                withValue(value);
-            }
-            else
-            {
-                plain?.Invoke();
-            }
+            CallHandler(withValue, plain, value);
         }
         catch (Exception e)
         {

@@ -278,22 +278,7 @@ public abstract class Tween
         Duration <= 0d ? 1f : (float)Math.Clamp(loopTime / Duration, 0d, 1d);
 
     /// <summary>Runs a callback; an exception is logged and does not stop the tween.</summary>
-    private protected static void Fire(Action? callback)
-    {
-        if (callback is null)
-        {
-            return;
-        }
-
-        try
-        {
-            callback();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-        }
-    }
+    private protected static void Fire(Action? callback) => Log.Guarded(callback);
 
     private void CompleteNow()
     {
