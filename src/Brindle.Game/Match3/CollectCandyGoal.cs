@@ -5,4 +5,8 @@ public class CollectCandyGoal : Goal
 {
     public CandyColor candyType;
     public int amount;
+
+    public override bool IsComplete(GameState state) => state.collectedCandies[candyType] >= amount;
+
+    public override string ToString() => GoalText.Collect(amount, candyType.ToString());
 }

@@ -5,4 +5,8 @@ public class CollectSpecialBlockGoal : Goal
 {
     public SpecialBlockType specialBlockType;
     public int amount;
+
+    public override bool IsComplete(GameState state) => state.collectedSpecialBlocks[specialBlockType] >= amount;
+
+    public override string ToString() => GoalText.Collect(amount, specialBlockType.ToString());
 }

@@ -4,4 +4,8 @@ namespace Brindle.Game.Common;
 public class DestroyAllExpandableBlocksGoal : Goal
 {
     public ExpandableBlockType expandableBlockType;
+
+    public override bool IsComplete(GameState state) => state.remainingExpandableBlocks[expandableBlockType.ToString()] == 0;
+
+    public override string ToString() => "Destroy all expandable blocks";
 }

@@ -4,4 +4,8 @@ namespace Brindle.Game.Common;
 public class DestroyAllExpandableElementsGoal : Goal
 {
     public ExpandableElementType elementType;
+
+    public override bool IsComplete(GameState state) => state.remainingExpandableElements[elementType.ToString()] == 0;
+
+    public override string ToString() => "Destroy all expandable elements";
 }

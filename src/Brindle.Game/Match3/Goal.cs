@@ -6,4 +6,7 @@ namespace Brindle.Game.Common;
 /// </summary>
 public abstract class Goal
 {
+
+    /// <summary>Whether the goal is met by the running record of the level.</summary>
+    public abstract bool IsComplete(GameState state);
 }

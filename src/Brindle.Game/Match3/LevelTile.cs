@@ -9,4 +9,8 @@ public class LevelTile
 {
     /// <summary>The overlay elements the set-up puts on this cell, in order.</summary>
     public List<ElementType> elementTypes = new();
+
+    /// <summary>True when the cell lists no element, or only one entry and that is <see cref="ElementType.None"/>.</summary>
+    public bool isElemenTypeNone() =>
+        elementTypes is null || elementTypes.Count == 0 || (elementTypes.Count == 1 && elementTypes[0] == ElementType.None);
 }

@@ -4,4 +4,8 @@ namespace Brindle.Game.Common;
 public class ReachScoreGoal : Goal
 {
     public int score;
+
+    public override bool IsComplete(GameState state) => state.score >= score;
+
+    public override string ToString() => "Reach " + score.ToString(System.Globalization.CultureInfo.InvariantCulture) + " points";
 }

@@ -4,4 +4,6 @@ namespace Brindle.Game.Common;
 public class ElementScore : ScoreOverride
 {
     public ElementType type;
+
+    public override string ToString() => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}: {1}", type, score);
 }

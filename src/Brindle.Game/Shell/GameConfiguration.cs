@@ -1,3 +1,6 @@
+using Brindle.Engine.Platform;
+using Brindle.Framework;
+
 namespace Brindle.Game.Common;
 
 /// <summary>
@@ -76,4 +79,80 @@ public class GameConfiguration
 
     /// <summary>An interval in seconds that the server may use; nothing in the game depends on it.</summary>
     public float heartBeatInterval = 60f;
+
+    /// <summary>The score of a board piece: the first tile score of its kind, else the default.</summary>
+    public int GetTileScore(Tile tile)
+    {
+        TileScoreType kind;
+        if (tile.GetComponent<StripedCandy>() is not null || tile.GetComponent<WrappedCandy>() is not null || tile.GetComponent<ColorBomb>() is not null)
+        {
+            kind = TileScoreType.SpecialCandy;
+        }
+        else if (tile.GetComponent<SpecialBlock>() is not null)
+        {
+            kind = TileScoreType.SpecialBlock;
+        }
+        else if (tile.GetComponent<Collectable>() is not null)
+        {
+            kind = TileScoreType.Collectable;
+        }
+        else if (tile.GetComponent<Candy>() is not null)
+        {
+            kind = TileScoreType.NormalCandy;
+        }
+        else
+        {
+            return defaultTileScore;
+        }
+
+        foreach (var entry in scoreOverrides)
+        {
+            if (entry is TileScore score && score.type == kind)
+            {
+                return score.score;
+            }
+        }
+
+        return defaultTileScore;
+    }
+
+    /// <summary>The score of the first element score of that kind, else the default.</summary>
+    public int GetElementScore(ElementType type)
+    {
+        foreach (var entry in scoreOverrides)
+        {
+            if (entry is ElementScore score && score.type == type)
+            {
+                return score.score;
+            }
+        }
+
+        return defaultTileScore;
+    }
+
+    /// <summary>The camera zoom of the first override that fits the screen, else the default.</summary>
+    public float GetZoomLevel()
+    {
+        foreach (var resolution in resolutionOverrides)
+        {
+            if (MatchResolution(resolution))
+            {
+                return resolution.zoomLevel;
+            }
+        }
+
+        return defaultZoomLevel;
+    }
+
+    /// <summary>Whether an override fits the current screen: its aspect within 0.001, or its exact size.</summary>
+    public static bool MatchResolution(ResolutionOverride resolution)
+    {
+        if (resolution.useAspectRatio)
+        {
+            return resolution.height != 0 && Display.Height != 0
+                && zy.almostEqual(Display.Width / (float)Display.Height, resolution.width / (float)resolution.height, 0.001f);
+        }
+
+        return Display.Width == resolution.width && Display.Height == resolution.height;
+    }
 }
