@@ -69,14 +69,14 @@ internal static class Candies
     /// <summary>A plump five-pointed star gem.</summary>
     public static void DrawPurple(SKCanvas canvas)
     {
-        var outer = Draw.Polygon(32f, 34f, 5, 30f, 15f);
+        var outer = Draw.Polygon(32f, 34.5f, 5, 31.5f, 16.5f);
         using var path = Draw.RoundedPolygon(outer, 3.5f);
         Draw.Glossy(canvas, path, Purple, c =>
         {
             using var line = Draw.Stroke(Draw.WithAlpha(Draw.Lighter(Purple, 0.55f), 110), 1.5f);
             for (var i = 1; i < outer.Length; i += 2)
             {
-                c.DrawLine(32f, 34f, outer[i].X, outer[i].Y, line);
+                c.DrawLine(32f, 34.5f, outer[i].X, outer[i].Y, line);
             }
         });
     }
