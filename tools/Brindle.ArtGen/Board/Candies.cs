@@ -19,7 +19,7 @@ internal static class Candies
     /// <summary>The neutral body of the tintable specials: near white, so a tint gives a full colour.</summary>
     private static readonly SKColor Neutral = new(246, 246, 250);
 
-    /// <summary>Darker neutral parts: folds, wrapper ends. Under a tint they become a deep shade of it.</summary>
+    /// <summary>The darker neutral shade: folds, wrapper ends. Under a tint they become a deep shade of it.</summary>
     private static readonly SKColor NeutralDark = new(150, 150, 160);
 
     /// <summary>The stripes: dark enough to stand out from the body under any tint.</summary>

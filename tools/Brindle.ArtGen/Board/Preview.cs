@@ -25,31 +25,31 @@ internal static class Preview
         "#######",
     ];
 
-    /// <summary>Writes the whole sheet to <paramref name="sheetPath"/> and each of its parts beside it ("-1x", "-2x", "-board", "-goals").</summary>
+    /// <summary>Writes the whole sheet to <paramref name="sheetPath"/> and each of its sections beside it ("-1x", "-2x", "-board", "-goals").</summary>
     public static void Write(string assets, string sheetPath)
     {
         using var atlas = SKImage.FromEncodedData(Path.Combine(assets, "Board", "BoardAtlas.png"))
             ?? throw new InvalidOperationException("No board atlas under " + assets + "; run the art first.");
         var sprites = ReadManifest(Path.Combine(assets, "Board", "BoardAtlas.json"));
         var boardWidth = (Board[0].Length * Cell * 2.5f) + 56f;
-        var parts = new List<(string Name, SKBitmap Image)>
+        var sections = new List<(string Name, SKBitmap Image)>
         {
-            ("1x", Part(Width, 400, c => Strip(c, atlas, sprites, 16f, 1f, Width))),
-            ("2x", Part(Width, 1200, c => Strip(c, atlas, sprites, 16f, 2f, Width))),
-            ("board", Part((int)boardWidth, 1000, c =>
+            ("1x", Section(Width, 400, c => Strip(c, atlas, sprites, 16f, 1f, Width))),
+            ("2x", Section(Width, 1200, c => Strip(c, atlas, sprites, 16f, 2f, Width))),
+            ("board", Section((int)boardWidth, 1000, c =>
             {
                 var bottom = DrawBoard(c, atlas, sprites, 16f, 16f, 1f);
                 return MathF.Max(bottom, DrawBoard(c, atlas, sprites, 16f + (Board[0].Length * Cell) + 24f, 16f, 1.5f));
             })),
-            ("goals", Part(Width, 400, c => Goals(c, assets))),
+            ("goals", Section(Width, 400, c => Goals(c, assets))),
         };
 
-        var height = parts.Sum(p => p.Image.Height);
+        var height = sections.Sum(p => p.Image.Height);
         using var sheet = new SKBitmap(new SKImageInfo(Width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(sheet))
         {
             var y = 0;
-            foreach (var (name, image) in parts)
+            foreach (var (name, image) in sections)
             {
                 canvas.DrawBitmap(image, 0f, y);
                 y += image.Height;
@@ -61,8 +61,8 @@ internal static class Preview
         Png.Write(sheetPath, sheet);
     }
 
-    /// <summary>A part of the sheet on the backdrop, cut to the height its drawing returns.</summary>
-    private static SKBitmap Part(int width, int maxHeight, Func<SKCanvas, float> draw)
+    /// <summary>A section of the sheet on the backdrop, cut to the height its drawing returns.</summary>
+    private static SKBitmap Section(int width, int maxHeight, Func<SKCanvas, float> draw)
     {
         using var full = new SKBitmap(new SKImageInfo(width, maxHeight, SKColorType.Rgba8888, SKAlphaType.Premul));
         float bottom;
@@ -75,13 +75,13 @@ internal static class Preview
         }
 
         var height = Math.Min(maxHeight, (int)MathF.Ceiling(bottom) + 16);
-        var part = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(part))
+        var section = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(section))
         {
             canvas.DrawBitmap(full, 0f, 0f);
         }
 
-        return part;
+        return section;
     }
 
     private static float Goals(SKCanvas canvas, string assets)
