@@ -137,12 +137,12 @@ public sealed class BoardArtTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Blue")]
-    [InlineData("Green")]
-    [InlineData("Orange")]
-    [InlineData("Purple")]
-    [InlineData("Red")]
-    [InlineData("Yellow")]
+    [InlineData("BlueCandy")]
+    [InlineData("GreenCandy")]
+    [InlineData("OrangeCandy")]
+    [InlineData("PurpleCandy")]
+    [InlineData("RedCandy")]
+    [InlineData("YellowCandy")]
     [InlineData("HorizontalStripedCandy")]
     [InlineData("VerticalStripedCandy")]
     [InlineData("WrappedCandy")]

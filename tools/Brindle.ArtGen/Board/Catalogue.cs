@@ -56,9 +56,10 @@ internal static class Catalogue
     /// <summary>The goal icons: the board's pieces drawn again at <paramref name="size"/> pixels, specials in example colours.</summary>
     public static IEnumerable<Piece> Goals(int size)
     {
+        // The HUD names a candy goal's picture after the candy kind ("BlueCandy").
         foreach (var (name, _, draw) in Candies.Plain())
         {
-            yield return Scaled(name, size, draw);
+            yield return Scaled(name + "Candy", size, draw);
         }
 
         yield return Scaled("HorizontalStripedCandy", size, c => Tinted(c, Candies.Blue, x => Candies.DrawStriped(x, horizontal: true)));
