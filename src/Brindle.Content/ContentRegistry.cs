@@ -1,6 +1,8 @@
+using Brindle.Content.Board;
 using Brindle.Content.Scenes;
 using Brindle.Engine.Core;
 using Brindle.Framework;
+using Brindle.Game.Common;
 
 namespace Brindle.Content;
 
@@ -10,11 +12,17 @@ public static class ContentRegistry
     /// <summary>The scene the game starts with.</summary>
     public const string FirstScene = TitleScene.Name;
 
+    /// <summary>The scene that plays a chosen level.</summary>
+    public const string LevelScene = DevBoardScene.Name;
+
     /// <summary>Registers everything the content holds, and the game's load hooks in their fixed order.</summary>
     public static void Register(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         FrameworkLoadHooks.Register(host);
         host.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        host.Scenes.Register(DevBoardScene.Name, DevBoardScene.Build);
+        PieceTemplates.Register(host);
+        host.Resources.RegisterAsset("SingleGameConfig", static () => new SingleGameConfig { StartLevel = 1 });
     }
 }

@@ -2,10 +2,13 @@ using System.Globalization;
 
 namespace Brindle.Desktop;
 
-/// <summary>The program's options: <c>--width N --height N --frames N --screenshot FILE</c>.</summary>
+/// <summary>The program's options: <c>--width N --height N --frames N --screenshot FILE --scene NAME --level N --developer</c>.</summary>
 internal sealed class CommandLine
 {
-    public const string Usage = "usage: Brindle [--width PIXELS] [--height PIXELS] [--frames N] [--screenshot FILE.png]";
+    /// <summary>The highest level number the option takes.</summary>
+    public const int MaxLevel = 9999;
+
+    public const string Usage = "usage: Brindle [--width PIXELS] [--height PIXELS] [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--developer]";
 
     /// <summary>The screen width asked for, or null to take the settings file's (else the default).</summary>
     public int? Width { get; private set; }
@@ -20,6 +23,15 @@ internal sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The scene to start with instead of the title, or null.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>The level to open, or null for the game's own choice.</summary>
+    public int? Level { get; private set; }
+
+    /// <summary>Whether the board's developer keys are read.</summary>
+    public bool Developer { get; private set; }
 
     /// <summary>Reads the arguments; on a bad one returns null with the reason in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -60,6 +72,31 @@ internal sealed class CommandLine
                         options.Frames = number;
                     }
 
+                    continue;
+                case "--developer":
+                    options.Developer = true;
+                    continue;
+                case "--scene":
+                    if (!TryValue(args, ref i, arg, out var scene, out error))
+                    {
+                        return null;
+                    }
+
+                    options.Scene = scene;
+                    continue;
+                case "--level":
+                    if (!TryValue(args, ref i, arg, out var levelText, out error))
+                    {
+                        return null;
+                    }
+
+                    if (!int.TryParse(levelText, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1 || level > MaxLevel)
+                    {
+                        error = "--level needs a level number from 1 to " + MaxLevel.ToString(CultureInfo.InvariantCulture) + ", not '" + levelText + "'";
+                        return null;
+                    }
+
+                    options.Level = level;
                     continue;
                 case "--screenshot":
                     if (!TryValue(args, ref i, arg, out var path, out error))

@@ -5,6 +5,8 @@ using Brindle.Engine.Core;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Raylib;
 using Brindle.Engine.Storage;
+using Brindle.Game.Common;
+using Brindle.Shell;
 
 namespace Brindle.Desktop;
 
@@ -61,7 +63,26 @@ internal static class Program
         {
             host.SetService(PlatformServices.CreateDesktop(host, SandboxCatalogue.FromProductsTable(), settings.SocialSandbox, dataDirectory));
             ContentRegistry.Register(host);
-            host.Start(ContentRegistry.FirstScene);
+            var firstScene = options.Scene ?? (options.Level is not null ? ContentRegistry.LevelScene : ContentRegistry.FirstScene);
+            if (!host.Scenes.IsRegistered(firstScene))
+            {
+                Console.Error.WriteLine("brindle: there is no scene '" + firstScene + "'");
+                return 1;
+            }
+
+            if (options.Level is { } level)
+            {
+                if (host.Resources.Load<Brindle.Engine.Resources.TextAsset>("Levels/" + level.ToString(CultureInfo.InvariantCulture)) is null)
+                {
+                    Console.Error.WriteLine("brindle: there is no level " + level.ToString(CultureInfo.InvariantCulture));
+                    return 1;
+                }
+
+                RodiviDorerManager.startLastSelectedLevel = level;
+            }
+
+            GameBoard.developerMode = options.Developer;
+            host.Start(firstScene);
             host.Run(options.Frames);
             var startup = host.TimeToFirstFrame?.TotalMilliseconds ?? 0;
             Log.Info("First frame drawn " + startup.ToString("0", CultureInfo.InvariantCulture) + " ms after start.");

@@ -1,8 +1,11 @@
+using Brindle.ArtGen.Board;
 using Brindle.ArtGen.Sounds;
 
 // Draws the game's art into assets/ from code. The output is committed; run it by hand when a
 // recipe changes:
-//   dotnet run --project tools/Brindle.ArtGen -- sounds [assets folder]
+//   dotnet run --project tools/Brindle.ArtGen -- all|art|sounds [assets folder]
+// and look at the board art with
+//   dotnet run --project tools/Brindle.ArtGen -- preview [assets folder] [sheet.png]
 namespace Brindle.ArtGen;
 
 internal static class Program
@@ -11,15 +14,28 @@ internal static class Program
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.Error.WriteLine("usage: Brindle.ArtGen sounds [assets folder]");
+            Console.Error.WriteLine("usage: Brindle.ArtGen all|art|sounds [assets folder]");
+            Console.Error.WriteLine("       Brindle.ArtGen preview [assets folder] [sheet.png]");
             return args.Length == 0 ? 2 : 0;
         }
 
         var assets = args.Length > 1 ? args[1] : Path.Combine(FindRepositoryRoot(), "assets");
         switch (args[0])
         {
+            case "all":
+                BoardArtWriter.WriteAll(assets);
+                SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
+                return 0;
+            case "art":
+                BoardArtWriter.WriteAll(assets);
+                return 0;
             case "sounds":
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
+                return 0;
+            case "preview":
+                var sheet = args.Length > 2 ? args[2] : Path.Combine(Path.GetTempPath(), "board-art-preview.png");
+                Preview.Write(assets, sheet);
+                Console.WriteLine("contact sheet: " + sheet);
                 return 0;
             default:
                 Console.Error.WriteLine("unknown kind of art: " + args[0]);

@@ -25,7 +25,7 @@ public sealed class ResourceJsonTests : IDisposable
         Assert.All(
             new[] { config.livesRefillCost, config.initialCoins, config.numExtraMoves, config.extraMovesCost, config.numExtraTime, config.extraTimeCost, config.defaultTileScore, config.firstPurchaseExpirationDays, config.eventUserMinimumLevel },
             value => Assert.True(value > 0));
-        Assert.Equal(1.0f, config.defaultZoomLevel);
+        Assert.Equal(1.25f, config.defaultZoomLevel); // the camera shows a nine-wide board with a margin on a 9:16 screen
         Assert.Equal(60f, config.heartBeatInterval);
         Assert.Equal(Enum.GetValues<BoosterType>(), config.ingameBoosterAmount.Keys);
         Assert.Equal(Enum.GetValues<BoosterType>(), config.ingameBoosterCost.Keys);

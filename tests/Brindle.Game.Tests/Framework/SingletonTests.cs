@@ -19,6 +19,9 @@ public sealed class SingletonTests : IDisposable
             });
             h.Scenes.Register("Plain", static () => new SceneObject("plain"));
         });
+
+        // The framework's own singletons made at start-up ("[ZyKey]") are not what these tests look at.
+        host.LogCapture.Clear();
     }
 
     public void Dispose() => host.Dispose();
