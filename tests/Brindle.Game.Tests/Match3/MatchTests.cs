@@ -48,6 +48,43 @@ public class MatchTests
         AssertBoard(board, expected.Split('/'), specials);
     }
 
+    /// <summary>
+    /// What one detector finds, each match as its cells in the order it lists them: around a cell
+    /// (x, y), or over the whole board when both are -1.
+    /// </summary>
+    [Theory]
+    [InlineData("h", "GBBBB", 3, 0, "3,0 2,0 1,0 4,0")]
+    [InlineData("h", "BBBGBBB", -1, -1, "0,0 1,0 2,0|4,0 5,0 6,0")]
+    [InlineData("v", "B/B/G/B/B/B", 0, 4, "0,4 0,3 0,5")]
+    [InlineData("s", "BBB/BBB", -1, -1, "0,0 1,0 0,1 1,1")] // the next column is skipped
+    [InlineData("s", "BBBB/BBBB", -1, -1, "0,0 1,0 0,1 1,1|2,0 3,0 2,1 3,1")]
+    [InlineData("s", "GBB/OBB", 2, 1, "2,1 1,1 2,0 1,0")] // only the block to the left and above holds
+    [InlineData("s", "BBB/BBB", 1, 0, "1,0 2,0 1,1 2,1")] // the first block that holds wins
+    [InlineData("t", "BBB/GBO/RBY", -1, -1, "1,0 0,0 2,0 1,1 1,2")]
+    [InlineData("t", "BBBB/GBOR/RBYG/GBRY", 1, 0, "1,0 0,0 2,0 1,1 1,2 3,0 1,3")] // the arms run on
+    [InlineData("t", "BGO/BBB/BRY", -1, -1, "0,1 1,1 2,1 0,0 0,2")]
+    [InlineData("l", "BGO/BPR/BBB", -1, -1, "0,2 1,2 2,2 0,1 0,0")]
+    [InlineData("l", "BBB/BGB/BBB", -1, -1, "0,0 1,0 2,0 0,1 0,2|2,0 1,0 0,0 2,1 2,2|0,2 1,2 2,2 0,1 0,0|2,2 1,2 0,2 2,1 2,0")]
+    public void A_detector_lists_its_matches_and_their_cells_in_order(string detector, string rows, int x, int y, string expected)
+    {
+        using var board = TestBoard.Create(rows.Split('/'));
+        var gameBoard = board.Board;
+        gameBoard.tileMap.Rebuild();
+        var chosen = detector switch
+        {
+            "h" => gameBoard.horizontalMatchDetector,
+            "v" => gameBoard.verticalMatchDetector,
+            "s" => gameBoard.squareMatchDetector,
+            "t" => gameBoard.tShapedMatchDetector,
+            _ => gameBoard.lShapedMatchDetector,
+        };
+
+        var found = chosen.DetectMatches(gameBoard, x, y)
+            .Select(m => string.Join(' ', m.tiles.Select(t => t.GetComponent<Tile>()!).Select(t => t.x + "," + t.y)));
+
+        Assert.Equal(expected, string.Join('|', found));
+    }
+
     [Theory]
     [InlineData(2, true)]
     [InlineData(2, false)]
