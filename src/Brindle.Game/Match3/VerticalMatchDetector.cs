@@ -1,0 +1,12 @@
+using Brindle.Game.Common;
+
+namespace Brindle.Match3;
+
+/// <summary>Runs of three or more in a column.</summary>
+public class VerticalMatchDetector : MatchDetector
+{
+    internal override void DetectMatches(GameBoard board, int x, int y, List<Match> result) =>
+        LineMatches.Detect(board, x, y, 0, 1, MatchType.Vertical, result);
+
+    internal override int FirstMatchSize(TileMap map, int x, int y) => LineMatches.SizeAround(map, x, y, 0, 1);
+}

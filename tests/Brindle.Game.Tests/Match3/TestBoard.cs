@@ -1,0 +1,261 @@
+using Brindle.Engine.Core;
+using Brindle.Engine.Rendering;
+using Brindle.Game.Common;
+using Brindle.Game.Tests.Framework;
+using Brindle.Match3;
+using Brindle.Shell;
+
+namespace Brindle.Game.Tests.Match3;
+
+/// <summary>
+/// A board on a headless host, laid out from rows of letters, one per cell: B G O P R Y plain
+/// candies, h and v striped candies (horizontal, vertical), w wrapped, p plane, c colour bomb, and
+/// '.' an empty cell. Pieces come from pools as on a real board; the frame is never stepped, so
+/// nothing that waits (gravity, flights) runs on.
+/// </summary>
+internal sealed class TestBoard : IDisposable
+{
+    private const string Colors = "BGOPRY";
+    private const string Specials = "hvwpc";
+
+    private TestBoard(HeadlessHost host, GameBoard board, ObjectPool marks)
+    {
+        Host = host;
+        Board = board;
+        Marks = marks;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameBoard Board { get; }
+
+    /// <summary>The pool of the marks left where matched pieces were.</summary>
+    public ObjectPool Marks { get; }
+
+    public int Width => Board.level.width;
+
+    public int Height => Board.level.height;
+
+    /// <summary>The live piece of a cell, or none.</summary>
+    public SceneObject? this[int x, int y] => Board.GetTile(x, y);
+
+    public static TestBoard Create(params string[] rows)
+    {
+        var host = FrameworkHost.Start();
+        host.Random.InitState(7);
+        var width = rows[0].Length;
+        var height = rows.Length;
+
+        var tilePool = new SceneObject("Tiles").AddComponent<TilePool>();
+        tilePool.blueCandyPool = CandyPool(host, CandyColor.Blue);
+        tilePool.greenCandyPool = CandyPool(host, CandyColor.Green);
+        tilePool.orangeCandyPool = CandyPool(host, CandyColor.Orange);
+        tilePool.purpleCandyPool = CandyPool(host, CandyColor.Purple);
+        tilePool.redCandyPool = CandyPool(host, CandyColor.Red);
+        tilePool.yellowCandyPool = CandyPool(host, CandyColor.Yellow);
+        tilePool.horizontalStripedCandyPool = SpecialPool<StripedCandy>(host, SpecialCandyType.CandyHorizontalStriped);
+        tilePool.verticalStripedCandyPool = SpecialPool<StripedCandy>(host, SpecialCandyType.CandyVerticalStriped);
+        tilePool.wrappedCandyPool = SpecialPool<WrappedCandy>(host, SpecialCandyType.CandyWrapped);
+        tilePool.planeCandyPool = SpecialPool<PlaneCandy>(host, SpecialCandyType.CandyPlane);
+        tilePool.colorBombCandyPool = SpecialPool<ColorBomb>(host, SpecialCandyType.ColorBomb);
+        tilePool.BuildLists();
+        var fxPool = new SceneObject("Fx").AddComponent<FxPool>();
+        fxPool.tileExplosionMark = Pool(host, "Fx/Mark", static () => new SceneObject("Mark"));
+        fxPool.BuildLists();
+
+        var sceneObject = new SceneObject("Scene");
+        sceneObject.SetActive(false);
+        var scene = sceneObject.AddComponent<GameScene>();
+        var board = new SceneObject("Board").AddComponent<GameBoard>();
+        board.tilePool = tilePool;
+        board.fxPool = fxPool;
+        board.gameScene = scene;
+        board.gameUi = new SceneObject("Hud").AddComponent<GameUi>();
+        scene.board = board;
+        board.level = new Level { width = width, height = height, availableColors = [.. Enum.GetValues<CandyColor>()] };
+        for (var i = 0; i < width * height; i++)
+        {
+            board.level.tiles.Add(new LevelTile());
+            board.tiles.Add(null);
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                board.tilePositions.Add(new Vector3(x, -y, 0f));
+            }
+        }
+
+        board.elementMap = new ElementMap();
+        board.elementMap.Init(board, board.level);
+        board.tileMap = new TileMap();
+        board.tileMap.Init(board, width * height);
+
+        var test = new TestBoard(host, board, fxPool.tileExplosionMark);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (rows[y][x] != '.')
+                {
+                    test.Put(rows[y][x], x, y);
+                }
+            }
+        }
+
+        return test;
+    }
+
+    /// <summary>Puts a new piece of the letter into the cell; the piece that was there goes back to its pool.</summary>
+    public SceneObject Put(char code, int x, int y)
+    {
+        Remove(x, y);
+        var special = Specials.IndexOf(code, StringComparison.Ordinal);
+        if (special >= 0)
+        {
+            var kind = (SpecialCandyType)special;
+            return Board.CreateSpecialCandy(kind, x, y)!;
+        }
+
+        var color = Colors.IndexOf(code, StringComparison.Ordinal);
+        if (color < 0)
+        {
+            throw new ArgumentException("No piece is written " + code + ".", nameof(code));
+        }
+
+        var obj = Board.tilePool.GetCandyPool((CandyColor)color)!.GetObject();
+        var piece = obj.GetComponent<Tile>()!;
+        piece.board = Board;
+        piece.x = x;
+        piece.y = y;
+        obj.Transform.Position = Board.GetTilePosition(x, y);
+        Board.SetTile(obj, x, y);
+        return obj;
+    }
+
+    /// <summary>Sends the cell's piece back to its pool and empties the slot.</summary>
+    public void Remove(int x, int y)
+    {
+        if (this[x, y] is { } old)
+        {
+            old.GetComponent<PooledObject>()!.pool!.ReturnObject(old);
+        }
+
+        Board.SetTile(null, x, y);
+    }
+
+    /// <summary>The board written back as rows of letters.</summary>
+    public string[] Rows()
+    {
+        var rows = new string[Height];
+        for (var y = 0; y < Height; y++)
+        {
+            var row = new char[Width];
+            for (var x = 0; x < Width; x++)
+            {
+                row[x] = Letter(this[x, y]);
+            }
+
+            rows[y] = new string(row);
+        }
+
+        return rows;
+    }
+
+    /// <summary>The letter a piece is written with ('.' for none).</summary>
+    public static char Letter(SceneObject? obj) => obj?.GetComponent<Tile>() switch
+    {
+        null => '.',
+        Candy candy => Colors[(int)candy.color],
+        SpecialCandy special => Specials[(int)special.type],
+        _ => '?',
+    };
+
+    /// <summary>The cells (x, y) whose piece has the letter.</summary>
+    public List<(int X, int Y)> CellsOf(char code)
+    {
+        var cells = new List<(int, int)>();
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (Letter(this[x, y]) == code)
+                {
+                    cells.Add((x, y));
+                }
+            }
+        }
+
+        return cells;
+    }
+
+    /// <summary>The marks now shown, by their position on the board (x, y).</summary>
+    public List<(int X, int Y)> MarkCells()
+    {
+        var cells = new List<(int, int)>();
+        foreach (var child in Marks.Transform.Children)
+        {
+            if (child.SceneObject.ActiveSelf)
+            {
+                var p = child.Position;
+                cells.Add(((int)MathF.Round(p.x), (int)MathF.Round(-p.y)));
+            }
+        }
+
+        return cells;
+    }
+
+    /// <summary>Puts an element into a layer of the cell's element map (a jelly, or a cover in layer 1 or 2).</summary>
+    public Element AddElement(int layer, int x, int y, bool isJelly = false, bool allowBlockSwap = true)
+    {
+        var element = new SceneObject("Element").AddComponent<Element>();
+        element.layer = layer;
+        element.isJelly = isJelly;
+        element.allowBlockSwap = allowBlockSwap;
+        element.board = Board;
+        element.x = x;
+        element.y = y;
+        Board.elementMap.SetElement(element, x + (y * Width));
+        return element;
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private static ObjectPool CandyPool(HeadlessHost host, CandyColor color) =>
+        Pool(host, "Tiles/" + color, () =>
+        {
+            var obj = new SceneObject(color + "Candy") { Tag = "Tile" };
+            obj.AddComponent<SpriteRenderer>();
+            var candy = obj.AddComponent<Candy>();
+            candy.color = color;
+            candy.canSwap = true;
+            obj.AddComponent<Destructable>();
+            return obj;
+        });
+
+    private static ObjectPool SpecialPool<T>(HeadlessHost host, SpecialCandyType type) where T : SpecialCandy =>
+        Pool(host, "Tiles/" + type, () =>
+        {
+            var obj = new SceneObject(type.ToString()) { Tag = "Tile" };
+            obj.AddComponent<SpriteRenderer>();
+            var special = obj.AddComponent<T>();
+            special.type = type;
+            special.canSwap = true;
+            if (special is StripedCandy striped)
+            {
+                striped.direction = type == SpecialCandyType.CandyHorizontalStriped ? StripeDirection.Horizontal : StripeDirection.Vertical;
+            }
+
+            obj.AddComponent<Destructable>();
+            return obj;
+        });
+
+    private static ObjectPool Pool(HeadlessHost host, string path, Func<SceneObject> build)
+    {
+        host.Resources.RegisterTemplate(path, build);
+        var pool = new SceneObject(path + " pool").AddComponent<ObjectPool>();
+        pool.template = host.Resources.Load<SceneObject>(path);
+        return pool;
+    }
+}
