@@ -11,8 +11,8 @@ namespace Brindle.Desktop;
 /// <summary>
 /// Starts the game: reads the options, opens the window over the assets next to the program, keeps
 /// the settings in "prefs.json" and the log in "brindle.log" in the user's data folder, registers
-/// the content and runs the first scene. Exit codes: 0 done, 1 bad options or a failed screenshot,
-/// 2 no display.
+/// the content and runs the first scene. Exit codes: 0 done, 1 bad options, no usable data folder
+/// or a failed screenshot, 2 no display.
 /// </summary>
 internal static class Program
 {
@@ -33,8 +33,12 @@ internal static class Program
         }
 
         InvariantCultureStartup.Apply();
-        var dataDirectory = UserDataPaths.DataDirectory;
-        UserDataPaths.EnsurePrivateDirectory(dataDirectory);
+        if (!UserDataPaths.TryPrepareDataDirectory(out var dataDirectory, out error))
+        {
+            Console.Error.WriteLine("brindle: " + error);
+            return 1;
+        }
+
         using var log = new TeeLogSink(Path.Combine(dataDirectory, "brindle.log"));
         Log.ProcessSink = log;
         var settings = DesktopSettings.Load(dataDirectory);

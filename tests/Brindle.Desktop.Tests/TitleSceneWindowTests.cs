@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Brindle.Content.Scenes;
 using Brindle.Engine.Core;
 using Brindle.Engine.Rendering;
+using Brindle.Tests;
 using Xunit.Abstractions;
 
 namespace Brindle.Desktop.Tests;
@@ -78,18 +78,7 @@ public sealed class TitleSceneWindowTests(ITestOutputHelper output)
 
     private static (int Code, string Stdout, string Stderr) RunGame(string folder, bool withDisplay, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brindle.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
+        var start = ChildProcess.Dotnet("Brindle.dll", args);
         start.Environment["BRINDLE_DATA_DIR"] = Path.Combine(folder, "data");
         if (!withDisplay)
         {
@@ -97,15 +86,6 @@ public sealed class TitleSceneWindowTests(ITestOutputHelper output)
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not exit.");
-        }
-
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return ChildProcess.Run(start);
     }
 }

@@ -12,9 +12,9 @@ namespace Brindle.SaveHarness;
 /// <item><c>open FOLDER</c>: starts a host over FOLDER/prefs.json, prints "num_coins N" with the
 /// value it found, adds one, runs a frame and prints every log line as "LEVEL text"; exit 0 unless
 /// something escaped.</item>
-/// <item><c>soak FOLDER</c>: from the values found, changes the coins, lives, next level and the
-/// newest unconfirmed purchase every frame and prints "saved N" once frame N's writes are done,
-/// until it is killed.</item>
+/// <item><c>soak FOLDER</c>: prints "ready P Q" with the frames the prefs and the purchases hold,
+/// then from the newer of them changes the coins, lives, next level and the newest unconfirmed
+/// purchase every frame and prints "saved N" once frame N's writes are done, until it is killed.</item>
 /// </list>
 /// </summary>
 internal static class Program
@@ -55,8 +55,11 @@ internal static class Program
     {
         using var host = new HeadlessHost(prefs: new FilePrefsBackend(Path.Combine(folder, "prefs.json")));
         var purchases = new PendingPurchaseFile(Path.Combine(folder, SandboxStore.PendingFileName));
-        var frame = host.Prefs.GetInt(SoakValues.FrameKey);
-        Console.WriteLine("ready " + frame.ToString(CultureInfo.InvariantCulture));
+        // A kill between the two files' writes leaves the purchases one frame ahead: go on after the newer.
+        var prefsFrame = host.Prefs.GetInt(SoakValues.FrameKey);
+        var purchaseFrame = purchases.Entries.Count == 0 ? 0 : SoakValues.FrameOf(purchases.Entries[^1].TransactionId);
+        Console.WriteLine("ready " + prefsFrame.ToString(CultureInfo.InvariantCulture) + " " + purchaseFrame.ToString(CultureInfo.InvariantCulture));
+        var frame = Math.Max(prefsFrame, purchaseFrame);
         while (true)
         {
             frame++;

@@ -27,4 +27,7 @@ public static class SoakValues
 
     /// <summary>The transaction id of frame <paramref name="frame"/>'s purchase.</summary>
     public static string TransactionOf(int frame) => "t-" + frame.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The frame of a transaction id made by <see cref="TransactionOf"/>.</summary>
+    public static int FrameOf(string transactionId) => int.Parse(transactionId.AsSpan(2), NumberStyles.None, CultureInfo.InvariantCulture);
 }

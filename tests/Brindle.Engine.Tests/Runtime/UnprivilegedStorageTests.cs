@@ -55,7 +55,7 @@ public sealed class UnprivilegedStorageTests(ITestOutputHelper output) : IDispos
         }
 
         Unprivileged.LockFolder(folder.Path);
-        var (code, stdout, stderr) = Unprivileged.Run(Unprivileged.DotnetStart(Path.Combine(AppContext.BaseDirectory, "Brindle.SaveHarness.dll"), "open", folder.Path));
+        var (code, stdout, stderr) = ChildProcess.Run(Unprivileged.Dotnet("Brindle.SaveHarness.dll", "open", folder.Path));
         output.WriteLine(stdout);
         output.WriteLine(stderr);
         Assert.Equal(0, code);
