@@ -67,18 +67,17 @@ internal static class Program
             ContentRegistry.Register(host);
             host.Start(ContentRegistry.FirstScene);
             host.Run(options.Frames);
-            var startup = host.TimeToFirstFrame?.TotalMilliseconds ?? 0;
-            Log.Info("First frame drawn " + startup.ToString("0", CultureInfo.InvariantCulture) + " ms after start.");
             if (options.Frames is not null)
             {
+                var startup = host.TimeToFirstFrame?.TotalMilliseconds ?? 0;
                 Console.WriteLine("first frame drawn " + startup.ToString("0", CultureInfo.InvariantCulture) + " ms after start; " + host.FramesRun.ToString(CultureInfo.InvariantCulture) + " frames run");
             }
 
             if (options.Screenshot is not null)
             {
-                if (!host.SaveScreenshot(options.Screenshot))
+                if (!host.SaveScreenshot(options.Screenshot, out var reason))
                 {
-                    Console.Error.WriteLine("brindle: could not save the screenshot to " + options.Screenshot);
+                    Console.Error.WriteLine("brindle: could not save the screenshot to " + options.Screenshot + ": " + reason);
                     return 1;
                 }
 

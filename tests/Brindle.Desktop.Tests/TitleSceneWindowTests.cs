@@ -49,6 +49,29 @@ public sealed class TitleSceneWindowTests(ITestOutputHelper output)
         }
     }
 
+    [DisplayFact]
+    public void A_screenshot_that_cant_be_written_ends_the_game_with_exit_1_and_the_reason()
+    {
+        var folder = Directory.CreateTempSubdirectory("brindle-shot-");
+        try
+        {
+            File.WriteAllText(Path.Combine(folder.FullName, "a-file"), "not a folder");
+            var shot = Path.Combine(folder.FullName, "a-file", "title.png");
+
+            var (code, stdout, stderr) = RunGame(folder.FullName, "--frames", "2", "--screenshot", shot);
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+
+            Assert.Equal(1, code);
+            Assert.Contains("brindle: could not save the screenshot to " + shot + ": ", stderr, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_game_exits_with_code_2_and_one_clear_line()
     {
