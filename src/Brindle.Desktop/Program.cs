@@ -43,6 +43,12 @@ internal static class Program
         Log.ProcessSink = log;
         var settings = DesktopSettings.Load(dataDirectory);
 
+        if (X11Display.Refusal() is { } refusal)
+        {
+            Console.Error.WriteLine("brindle: " + refusal);
+            return 2;
+        }
+
         var host = DesktopHost.TryCreate(
             new DesktopHostOptions
             {

@@ -90,6 +90,30 @@ public sealed class TitleSceneWindowTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void A_display_where_no_x_server_answers_ends_the_game_with_code_2_and_one_clear_line()
+    {
+        var folder = Directory.CreateTempSubdirectory("brindle-deaddisplay-");
+        try
+        {
+            // Nothing listens on display 9999 (socket X9999, port 15999): the window library would crash on it.
+            var start = ChildProcess.Dotnet("Brindle.dll", "--frames", "1");
+            start.Environment["BRINDLE_DATA_DIR"] = Path.Combine(folder.FullName, "data");
+            start.Environment["DISPLAY"] = ":9999";
+            start.Environment.Remove("WAYLAND_DISPLAY");
+
+            var (code, _, stderr) = ChildProcess.Run(start);
+
+            Assert.Equal(2, code);
+            var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal("brindle: could not open a window on display ':9999' (no X server answered there, or it refused the connection)", Assert.Single(lines));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     internal static Pixels Decode(byte[] png)
     {
         using var host = new HeadlessHost();
