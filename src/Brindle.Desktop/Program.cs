@@ -13,8 +13,8 @@ namespace Brindle.Desktop;
 /// <summary>
 /// Starts the game: reads the options, opens the window over the assets next to the program, keeps
 /// the settings in "prefs.json" and the log in "brindle.log" in the user's data folder, registers
-/// the content and runs the first scene. Exit codes: 0 done, 1 bad options or a failed screenshot,
-/// 2 no display.
+/// the content and runs the first scene. Exit codes: 0 done, 1 bad options, no usable data folder
+/// or a failed screenshot, 2 no display.
 /// </summary>
 internal static class Program
 {
@@ -35,11 +35,21 @@ internal static class Program
         }
 
         InvariantCultureStartup.Apply();
-        var dataDirectory = UserDataPaths.DataDirectory;
-        UserDataPaths.EnsurePrivateDirectory(dataDirectory);
+        if (!UserDataPaths.TryPrepareDataDirectory(out var dataDirectory, out error))
+        {
+            Console.Error.WriteLine("brindle: " + error);
+            return 1;
+        }
+
         using var log = new TeeLogSink(Path.Combine(dataDirectory, "brindle.log"));
         Log.ProcessSink = log;
         var settings = DesktopSettings.Load(dataDirectory);
+
+        if (X11Display.Refusal() is { } refusal)
+        {
+            Console.Error.WriteLine("brindle: " + refusal);
+            return 2;
+        }
 
         var host = DesktopHost.TryCreate(
             new DesktopHostOptions
@@ -84,18 +94,17 @@ internal static class Program
             GameBoard.developerMode = options.Developer;
             host.Start(firstScene);
             host.Run(options.Frames);
-            var startup = host.TimeToFirstFrame?.TotalMilliseconds ?? 0;
-            Log.Info("First frame drawn " + startup.ToString("0", CultureInfo.InvariantCulture) + " ms after start.");
             if (options.Frames is not null)
             {
+                var startup = host.TimeToFirstFrame?.TotalMilliseconds ?? 0;
                 Console.WriteLine("first frame drawn " + startup.ToString("0", CultureInfo.InvariantCulture) + " ms after start; " + host.FramesRun.ToString(CultureInfo.InvariantCulture) + " frames run");
             }
 
             if (options.Screenshot is not null)
             {
-                if (!host.SaveScreenshot(options.Screenshot))
+                if (!host.SaveScreenshot(options.Screenshot, out var reason))
                 {
-                    Console.Error.WriteLine("brindle: could not save the screenshot to " + options.Screenshot);
+                    Console.Error.WriteLine("brindle: could not save the screenshot to " + options.Screenshot + ": " + reason);
                     return 1;
                 }
 

@@ -155,12 +155,17 @@ public sealed class DesktopHost : EngineHost
         FramesRun++;
         if (TimeToFirstFrame is null)
         {
+            // Logged now rather than at quit: a game that is killed, or never quits, still tells it.
             TimeToFirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info("First frame drawn " + TimeToFirstFrame.Value.TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start.");
         }
     }
 
-    /// <summary>Saves the last drawn frame (the game's screen at its own size) as a PNG file.</summary>
-    public bool SaveScreenshot(string path) => device.SaveFrame(path);
+    /// <summary>
+    /// Saves the last drawn frame (the game's screen at its own size) as a PNG file; false, with
+    /// the reason in <paramref name="error"/>, when it can't be written.
+    /// </summary>
+    public bool SaveScreenshot(string path, out string? error) => device.SaveFrame(path, out error);
 
     /// <inheritdoc/>
     protected override void Dispose(bool disposing)

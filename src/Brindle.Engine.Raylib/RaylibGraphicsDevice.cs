@@ -332,27 +332,71 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// <inheritdoc/>
     public IFontFace? LoadFontFace(byte[] data, string name) => RaylibFontFace.Load(data);
 
-    /// <summary>Saves the last drawn frame as a PNG file (opaque, top row first).</summary>
-    public bool SaveFrame(string path)
+    /// <summary>
+    /// Saves the last drawn frame as a PNG file (opaque, top row first), making its folder when
+    /// missing; false, with the reason in <paramref name="error"/>, when it can't be written.
+    /// </summary>
+    public bool SaveFrame(string path, out string? error)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        error = null;
+        byte[] png;
         Rlgl.DrawRenderBatchActive();
         var image = Raylib_cs.Raylib.LoadImageFromTexture(frame.Texture);
         try
         {
             Raylib_cs.Raylib.ImageFlipVertical(ref image);
             Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+
+            // Encoded in memory and written by .NET, so that a failure comes with its reason.
+            var size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8)
+            {
+                data = Raylib_cs.Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+
+            if (data is null || size <= 0)
+            {
+                error = "the frame could not be encoded as PNG";
+                return false;
+            }
+
+            try
+            {
+                png = new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                Raylib_cs.Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        try
+        {
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
             }
 
-            return Raylib_cs.Raylib.ExportImage(image, path);
+            File.WriteAllBytes(path, png);
+            return true;
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            error = e switch
+            {
+                UnauthorizedAccessException => "no permission to write there",
+                _ when File.Exists(folder) => folder + " is a file, not a folder",
+                DirectoryNotFoundException => "a part of its path is not a folder",
+                _ => e.Message,
+            };
+            return false;
         }
     }
 

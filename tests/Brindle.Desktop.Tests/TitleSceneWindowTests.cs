@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Brindle.Content.Scenes;
 using Brindle.Engine.Core;
 using Brindle.Engine.Rendering;
+using Brindle.Tests;
 using Xunit.Abstractions;
 
 namespace Brindle.Desktop.Tests;
@@ -49,6 +49,29 @@ public sealed class TitleSceneWindowTests(ITestOutputHelper output)
         }
     }
 
+    [DisplayFact]
+    public void A_screenshot_that_cant_be_written_ends_the_game_with_exit_1_and_the_reason()
+    {
+        var folder = Directory.CreateTempSubdirectory("brindle-shot-");
+        try
+        {
+            File.WriteAllText(Path.Combine(folder.FullName, "a-file"), "not a folder");
+            var shot = Path.Combine(folder.FullName, "a-file", "title.png");
+
+            var (code, stdout, stderr) = RunGame(folder.FullName, "--frames", "2", "--screenshot", shot);
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+
+            Assert.Equal(1, code);
+            Assert.Contains("brindle: could not save the screenshot to " + shot + ": ", stderr, StringComparison.Ordinal);
+            Assert.DoesNotContain("   at ", stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_game_exits_with_code_2_and_one_clear_line()
     {
@@ -67,6 +90,30 @@ public sealed class TitleSceneWindowTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void A_display_where_no_x_server_answers_ends_the_game_with_code_2_and_one_clear_line()
+    {
+        var folder = Directory.CreateTempSubdirectory("brindle-deaddisplay-");
+        try
+        {
+            // Nothing listens on display 9999 (socket X9999, port 15999): the window library would crash on it.
+            var start = ChildProcess.Dotnet("Brindle.dll", "--frames", "1");
+            start.Environment["BRINDLE_DATA_DIR"] = Path.Combine(folder.FullName, "data");
+            start.Environment["DISPLAY"] = ":9999";
+            start.Environment.Remove("WAYLAND_DISPLAY");
+
+            var (code, _, stderr) = ChildProcess.Run(start);
+
+            Assert.Equal(2, code);
+            var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal("brindle: could not open a window on display ':9999' (no X server answered there, or it refused the connection)", Assert.Single(lines));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     internal static Pixels Decode(byte[] png)
     {
         using var host = new HeadlessHost();
@@ -78,18 +125,7 @@ public sealed class TitleSceneWindowTests(ITestOutputHelper output)
 
     private static (int Code, string Stdout, string Stderr) RunGame(string folder, bool withDisplay, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brindle.dll"));
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
+        var start = ChildProcess.Dotnet("Brindle.dll", args);
         start.Environment["BRINDLE_DATA_DIR"] = Path.Combine(folder, "data");
         if (!withDisplay)
         {
@@ -97,15 +133,6 @@ public sealed class TitleSceneWindowTests(ITestOutputHelper output)
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not exit.");
-        }
-
-        return (process.ExitCode, stdout.Result, stderr.Result);
+        return ChildProcess.Run(start);
     }
 }

@@ -206,6 +206,23 @@ public sealed class VisualSceneTests
         Assert.Equal(1, quits);
     }
 
+    [DisplayFact]
+    public void The_time_to_the_first_frame_is_logged_in_that_frame()
+    {
+        var log = new CapturingLogSink();
+        using var host = DesktopHost.TryCreate(new DesktopHostOptions { Width = 256, Height = 256, OpenAudio = false, LogSink = log }, out var error)
+            ?? throw new InvalidOperationException(error);
+        host.Start(null);
+        Assert.DoesNotContain(log.Lines, l => l.Text.StartsWith("First frame drawn", StringComparison.Ordinal));
+
+        host.Step();
+        host.Step();
+
+        var line = Assert.Single(log.Lines, l => l.Text.StartsWith("First frame drawn", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Info, line.Level);
+        Assert.Matches("^First frame drawn [0-9]+ ms after start\\.$", line.Text);
+    }
+
     private static Pixels ScreenImage()
     {
         var image = Raylib_cs.Raylib.LoadImageFromScreen();

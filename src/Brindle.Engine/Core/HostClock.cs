@@ -11,6 +11,7 @@ public sealed class HostClock
     private readonly Func<double> realtime;
     private float timeScale = 1f;
     private float fixedDeltaTime = 0.02f;
+    private float maximumDeltaTime = 1f / 3f;
 
     internal HostClock(Func<double> realtime) => this.realtime = realtime;
 
@@ -60,8 +61,14 @@ public sealed class HostClock
         set => fixedDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be positive.");
     }
 
-    /// <summary>The largest scaled step one frame may take (default 1/3 s).</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>The largest scaled step one frame may take (default 1/3 s); a positive, finite number of seconds.</summary>
+    public float MaximumDeltaTime
+    {
+        get => maximumDeltaTime;
+        set => maximumDeltaTime = float.IsFinite(value) && value > 0f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The largest frame step must be a positive, finite number of seconds (0 would freeze scaled time, a negative one run it backwards).");
+    }
 
     /// <summary>The frame rate the window caps itself to; -1 for none. The headless host ignores it.</summary>
     public int TargetFrameRate { get; set; } = -1;

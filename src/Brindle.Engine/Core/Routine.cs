@@ -29,9 +29,13 @@ public sealed class Routine
     internal object? WaitObject;
     internal bool Executing;
 
-    internal Routine(Behaviour host)
+    // The clock of the host that runs the routine, read when it ends; none for a routine that never ran.
+    private readonly HostClock? clock;
+
+    internal Routine(Behaviour host, HostClock? clock = null)
     {
         Host = host;
+        this.clock = clock;
     }
 
     /// <summary>The behaviour that hosts the routine.</summary>
@@ -41,6 +45,9 @@ public sealed class Routine
     public bool IsRunning { get; private set; } = true;
 
     internal bool StopRequested { get; private set; }
+
+    /// <summary>The frame in which the routine ended (0 when it never ran); a routine waiting on it resumes in a later one.</summary>
+    internal long EndedFrame { get; private set; }
 
     internal static Routine Finished(Behaviour host)
     {
@@ -72,6 +79,7 @@ public sealed class Routine
         }
 
         IsRunning = false;
+        EndedFrame = clock?.FrameCount ?? 0;
         Stack.Clear();
         WaitObject = null;
         Host.ForgetRoutine(this);

@@ -35,7 +35,7 @@ internal sealed class RoutineScheduler
 
     public Routine Start(Behaviour behaviour, IEnumerator enumerator)
     {
-        var routine = new Routine(behaviour);
+        var routine = new Routine(behaviour, host.Clock);
         (behaviour.routines ??= new List<Routine>(2)).Add(routine);
         routine.Stack.Push(enumerator);
         running.Add(routine);
@@ -114,7 +114,9 @@ internal sealed class RoutineScheduler
             case Routine.WaitKind.Operation:
                 return ((IAsyncOperation)routine.WaitObject!).IsDone;
             case Routine.WaitKind.Routine:
-                return !((Routine)routine.WaitObject!).IsRunning;
+                // Whether the awaited routine ended earlier in this frame's pass or after this one
+                // was looked at, the waiter goes on in the frame after that.
+                return ((Routine)routine.WaitObject!) is { IsRunning: false } awaited && clock.FrameCount > awaited.EndedFrame;
             default:
                 return true;
         }

@@ -15,6 +15,9 @@ public sealed class SceneLoader
     private readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> operations = new();
 
+    // Rounds of teardown a switch makes before it gives up on an old scene that keeps making objects.
+    private const int MaxTeardownSweeps = 100;
+
     internal SceneLoader(EngineHost host) => this.host = host;
 
     /// <summary>The name of the scene that is loaded, or "" before the first.</summary>
@@ -102,15 +105,7 @@ public sealed class SceneLoader
     private void Switch(string name)
     {
         var lifecycle = host.Lifecycle;
-        foreach (var root in host.Objects.Roots())
-        {
-            if (!root.IsKeptAcrossScenes)
-            {
-                EngineObject.Destroy(root);
-            }
-        }
-
-        lifecycle.FlushDestroyed();
+        TearDown(lifecycle);
         ActiveSceneName = name;
         lifecycle.BeginDeferred();
         try
@@ -134,6 +129,44 @@ public sealed class SceneLoader
         catch (Exception e)
         {
             Log.Exception(e);
+        }
+    }
+
+    /// <summary>
+    /// Destroys every root that is not kept. A disable or destroy callback may make new objects
+    /// while this runs, so the roots are looked at again until none is left; a teardown that is
+    /// still making objects after <see cref="MaxTeardownSweeps"/> sweeps is given up with an error.
+    /// </summary>
+    private void TearDown(Lifecycle lifecycle)
+    {
+        for (var sweep = 0; ; sweep++)
+        {
+            SceneObject? left = null;
+            foreach (var root in host.Objects.Roots())
+            {
+                if (!root.IsKeptAcrossScenes)
+                {
+                    left ??= root;
+                    if (sweep < MaxTeardownSweeps)
+                    {
+                        EngineObject.Destroy(root);
+                    }
+                }
+            }
+
+            if (left is null)
+            {
+                return;
+            }
+
+            if (sweep == MaxTeardownSweeps)
+            {
+                Log.Error("The old scene was still making objects after " + MaxTeardownSweeps.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + " rounds of teardown (\"" + left.Name + "\" among them); those left stay in the new scene.");
+                return;
+            }
+
+            lifecycle.FlushDestroyed();
         }
     }
 }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Brindle.Engine.Core;
+using Brindle.Engine.Platform;
 
 namespace Brindle.Engine.Storage;
 
@@ -13,10 +15,14 @@ public sealed class FilePrefsBackend : IPrefsBackend
 {
     private const int FormatVersion = 1;
 
-    /// <summary>Creates a backend over <paramref name="path"/>; its folder is made when missing.</summary>
-    public FilePrefsBackend(string path)
+    /// <summary>
+    /// Creates a backend over <paramref name="path"/>; its folder is made when missing. A damaged
+    /// file is kept aside under a name stamped with <paramref name="clock"/>'s time (default: the system's).
+    /// </summary>
+    public FilePrefsBackend(string path, IClock? clock = null)
     {
         FilePath = Path.GetFullPath(path ?? throw new ArgumentNullException(nameof(path)));
+        this.clock = clock ?? new SystemClock();
     }
 
     /// <summary>The prefs file.</summary>
@@ -26,7 +32,7 @@ public sealed class FilePrefsBackend : IPrefsBackend
     public Dictionary<string, PrefValue> Load()
     {
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        TryDelete(PrivateFile.TemporaryPath(FilePath));
+        RemoveLeftover();
         if (!File.Exists(FilePath))
         {
             return values;
@@ -37,11 +43,11 @@ public sealed class FilePrefsBackend : IPrefsBackend
         {
             bytes = File.ReadAllBytes(FilePath);
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
         {
-            // The file is there but not ours to read: play on defaults and leave it alone.
-            unreadable = true;
-            Core.Log.Error("The saved settings at " + FilePath + " can't be read (no permission); the game starts from defaults and won't write over them.");
+            // The file is there but can't be read (not ours, or the disk fails): play on defaults and leave it alone.
+            refusal = "the settings file could not be read at start, so it is not written over";
+            Log.Error("The saved settings at " + FilePath + " can't be read (" + (e is UnauthorizedAccessException ? "no permission" : e.Message) + "); the game starts from defaults and won't write over them.");
             return values;
         }
 
@@ -72,16 +78,7 @@ public sealed class FilePrefsBackend : IPrefsBackend
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or KeyNotFoundException or FormatException or IOException)
         {
-            var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(FilePath, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
-
-            Core.Log.Warning("The saved settings could not be read (" + e.GetType().Name + "); they were kept aside as " + Path.GetFileName(aside) + " and the game starts from defaults.");
+            KeepAside(e);
             return new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         }
     }
@@ -89,15 +86,52 @@ public sealed class FilePrefsBackend : IPrefsBackend
     /// <inheritdoc/>
     public void Save(IReadOnlyDictionary<string, PrefValue> values)
     {
-        if (unreadable)
+        if (refusal is not null)
         {
-            throw new IOException("the settings file could not be read at start, so it is not written over");
+            throw new IOException(refusal);
         }
 
         WriteFile(values);
     }
 
-    private bool unreadable;
+    private readonly IClock clock;
+
+    // Why saves are refused for the rest of the run (the file found at start must stay as it is), or null.
+    private string? refusal;
+
+    /// <summary>Renames the damaged file out of the way; when that fails, it stays where it is and is never written over.</summary>
+    private void KeepAside(Exception damage)
+    {
+        var aside = FilePath + ".damaged-" + clock.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            refusal = "the damaged settings file could not be kept aside, so it is not written over";
+            Log.Warning("The saved settings could not be read (" + damage.GetType().Name + ") and could not be kept aside as " + Path.GetFileName(aside)
+                + " (" + (e is UnauthorizedAccessException ? "no permission" : e.Message) + "); the game starts from defaults and progress won't be saved, so that the file stays as it is.");
+            return;
+        }
+
+        Log.Warning("The saved settings could not be read (" + damage.GetType().Name + "); they were kept aside as " + Path.GetFileName(aside) + " and the game starts from defaults.");
+    }
+
+    /// <summary>Removes what a save cut short left behind; a leftover that can't be removed is logged, and the next save tries to replace it.</summary>
+    private void RemoveLeftover()
+    {
+        var leftover = PrivateFile.TemporaryPath(FilePath);
+        try
+        {
+            File.Delete(leftover);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var reason = Directory.Exists(leftover) ? "it is a folder" : e is UnauthorizedAccessException ? "no permission" : e.Message;
+            Log.Warning("A leftover of an unfinished save, " + leftover + ", could not be removed (" + reason + "); the saved settings are read as they are.");
+        }
+    }
 
     private void WriteFile(IReadOnlyDictionary<string, PrefValue> values) => PrivateFile.WriteAtomically(FilePath, stream =>
     {
@@ -131,15 +165,4 @@ public sealed class FilePrefsBackend : IPrefsBackend
         writer.WriteEndObject();
         writer.WriteEndObject();
     });
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }

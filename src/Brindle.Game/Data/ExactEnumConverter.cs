@@ -3,8 +3,9 @@ using Newtonsoft.Json;
 namespace Brindle.Data;
 
 /// <summary>
-/// Reads an enumeration from its exact name (case counts), from names joined by commas (their
-/// values combined; empty parts ignored) or from a whole number. Anything else is an error.
+/// Reads an enumeration from its exact name (case counts, no blanks round it), from names joined by
+/// commas (their values combined; empty or blank parts ignored) or from a whole number. Anything
+/// else is an error.
 /// </summary>
 internal sealed class ExactEnumConverter : JsonConverter
 {
@@ -27,7 +28,7 @@ internal sealed class ExactEnumConverter : JsonConverter
             case JsonToken.Float when reader.Value is double d && Math.Floor(d) == d:
                 return ToEnum(enumType, d);
             default:
-                throw new JsonSerializationException("A value of " + enumType.Name + " must be a name or a whole number, not "
+                throw ResourceJsonSerializer.Refused(reader, "A value of " + enumType.Name + " must be a name or a whole number, not "
                     + reader.TokenType + ".");
         }
     }
@@ -38,10 +39,10 @@ internal sealed class ExactEnumConverter : JsonConverter
     internal static object ParseNames(Type enumType, string text)
     {
         ulong bits = 0;
-        foreach (string part in text.Split(','))
+        foreach (string name in text.Split(','))
         {
-            string name = part.Trim();
-            if (name.Length == 0)
+            // A part of nothing but blanks names nothing; a name is taken as it stands, blanks and all.
+            if (string.IsNullOrWhiteSpace(name))
             {
                 continue;
             }

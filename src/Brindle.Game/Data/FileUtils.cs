@@ -15,12 +15,19 @@ public static class FileUtils
     /// </summary>
     /// <exception cref="FileNotFoundException">No text resource has that path.</exception>
     /// <exception cref="Newtonsoft.Json.JsonReaderException">The document is not well-formed JSON.</exception>
-    /// <exception cref="InvalidDataException">The deserializer reported errors or warnings (all in the message).</exception>
+    /// <exception cref="InvalidDataException">The deserializer reported errors or warnings (all in the message, after the path).</exception>
     public static T? LoadJsonFile<T>(ResourceJsonSerializer serializer, string path)
     {
         ArgumentNullException.ThrowIfNull(serializer);
         TextAsset asset = Assets.Load<TextAsset>(path)
             ?? throw new FileNotFoundException("FileUtils: there is no text resource \"" + path + "\".", path);
-        return serializer.Deserialize<T>(asset.Text);
+        try
+        {
+            return serializer.Deserialize<T>(asset.Text);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new InvalidDataException("FileUtils: the text resource \"" + path + "\" can't be read: " + e.Message, e);
+        }
     }
 }

@@ -46,7 +46,14 @@ internal sealed class KeyValueDictionaryConverter : JsonConverter
 
                         object key = KeyFromName(keyType, name);
                         reader.Read();
-                        map[key] = serializer.Deserialize(reader, valueType);
+                        object? value = serializer.Deserialize(reader, valueType);
+
+                        // A value refused by its converter has been reported and comes back as null, which
+                        // a map of plain values can't hold: it is left out rather than reported twice.
+                        if (value is not null || !valueType.IsValueType || Nullable.GetUnderlyingType(valueType) is not null)
+                        {
+                            map[key] = value;
+                        }
                     }
 
                     return map;

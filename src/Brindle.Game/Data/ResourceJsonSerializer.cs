@@ -15,9 +15,11 @@ namespace Brindle.Data;
 /// is what keeps a document from the server from creating objects of its choosing.
 /// </summary>
 /// <remarks>
-/// Members that name no field are passed over silently. Integer fields take whole numbers only
-/// (a fraction or a text is an error, not a rounded value). Enumerations are read from an exact name
-/// (several joined by commas combine; empty parts are ignored) or a whole number. Dictionaries are
+/// Members that name no field are passed over silently. Every value must be of its field's kind:
+/// integer fields take whole numbers only (a fraction or a text is an error, not a rounded value),
+/// floating fields numbers, booleans true or false, texts strings (or null). Enumerations are read
+/// from an exact name (several joined by commas combine; parts that are empty or blank are ignored;
+/// no blanks round a name) or a whole number. Each error names the member it was met at. Dictionaries are
 /// read from an object whose member names are the keys, or from an array of {"Key": …, "Value": …}.
 /// A member that is present replaces the field's value whole (a list or map set by the record's
 /// constructor is not added to). Every error and warning of a read is collected; any one of them
@@ -43,7 +45,7 @@ public sealed class ResourceJsonSerializer
             MissingMemberHandling = MissingMemberHandling.Ignore,
             ObjectCreationHandling = ObjectCreationHandling.Replace,
             ContractResolver = PublicFieldsContractResolver.Instance,
-            Converters = { new ExactEnumConverter(), new WholeNumberConverter(), new KeyValueDictionaryConverter() },
+            Converters = { new ExactEnumConverter(), new WholeNumberConverter(), new ExactKindConverter(), new KeyValueDictionaryConverter() },
             Culture = CultureInfo.InvariantCulture,
             DateParseHandling = DateParseHandling.None,
             FloatParseHandling = FloatParseHandling.Double,
@@ -55,7 +57,7 @@ public sealed class ResourceJsonSerializer
         {
             // Recorded and passed over, so that one read reports every problem it meets. Handled at
             // once, the error is not raised again for the objects that hold the one that failed.
-            messages.Add(e.ErrorContext.Error.Message);
+            messages.Add(WithMember(e.ErrorContext.Error.Message, e.ErrorContext.Path));
             e.ErrorContext.Handled = true;
         };
     }
@@ -93,6 +95,13 @@ public sealed class ResourceJsonSerializer
 
         return value is T result ? result : default;
     }
+
+    /// <summary>The error of a value the reader stands on, naming its member in the parser's own words.</summary>
+    internal static JsonSerializationException Refused(JsonReader reader, string message) => new(WithMember(message, reader.Path));
+
+    // The parser's own messages name the member already ("Path 'a.b', line 1, ..."); a converter's may not.
+    private static string WithMember(string message, string? path) =>
+        string.IsNullOrEmpty(path) || message.Contains("Path '", StringComparison.Ordinal) ? message : message + " Path '" + path + "'.";
 
     private static JToken Parse(string json)
     {

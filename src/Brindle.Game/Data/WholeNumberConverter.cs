@@ -28,7 +28,7 @@ internal sealed class WholeNumberConverter : JsonConverter
             JsonToken.Null when nullable is not null => null,
             JsonToken.Integer => reader.Value,
             JsonToken.Float when reader.Value is double d && Math.Floor(d) == d && !double.IsInfinity(d) => new BigInteger(d),
-            _ => throw new JsonSerializationException("A value of " + type.Name + " must be a whole number, not "
+            _ => throw ResourceJsonSerializer.Refused(reader, "A value of " + type.Name + " must be a whole number, not "
                 + (reader.TokenType == JsonToken.Float ? Convert.ToString(reader.Value, CultureInfo.InvariantCulture) : reader.TokenType.ToString()) + "."),
         };
         if (number is null)
@@ -42,7 +42,7 @@ internal sealed class WholeNumberConverter : JsonConverter
         }
         catch (OverflowException e)
         {
-            throw new JsonSerializationException(Convert.ToString(number, CultureInfo.InvariantCulture) + " is out of the range of " + type.Name + ".", e);
+            throw new JsonSerializationException(Convert.ToString(number, CultureInfo.InvariantCulture) + " is out of the range of " + type.Name + ". Path '" + reader.Path + "'.", e);
         }
     }
 

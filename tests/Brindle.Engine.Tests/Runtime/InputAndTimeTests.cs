@@ -71,6 +71,22 @@ public sealed class InputAndTimeTests : IDisposable
         Assert.Equal(2f, GameTime.UnscaledDeltaTime);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_frame_cap_that_is_not_a_positive_finite_number_is_refused_and_the_old_one_holds(float cap)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => GameTime.MaximumDeltaTime = cap);
+
+        host.FrameDelta = 2f;
+        host.Step();
+        Assert.Equal(1f / 3f, GameTime.DeltaTime, 5);
+        Assert.True(GameTime.Time > 0f);
+    }
+
     [Fact]
     public void Losing_focus_pauses_and_regaining_it_resumes_every_active_behaviour()
     {

@@ -256,6 +256,59 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("started before the waiter")]
+    [InlineData("started after the waiter")]
+    [InlineData("stopped by its handle in an update")]
+    public void A_routine_waiting_on_another_resumes_in_the_frame_after_the_other_ends(string awaitedIs)
+    {
+        host.Step();
+        var start = GameTime.FrameCount;
+        var ended = -1;
+        Routine? awaited = null;
+        if (awaitedIs == "started before the waiter")
+        {
+            awaited = hostProbe.StartRoutine(Awaited());
+        }
+
+        hostProbe.StartRoutine(Waiter());
+        if (awaitedIs == "stopped by its handle in an update")
+        {
+            hostProbe.OnUpdateAction = () =>
+            {
+                if (GameTime.FrameCount == start + 1)
+                {
+                    awaited!.Stop();
+                    ended = GameTime.FrameCount;
+                }
+            };
+        }
+
+        host.Step(3);
+
+        Assert.Equal(start + 1, ended);
+        Assert.Equal(["resumed@" + (start + 2)], log);
+
+        IEnumerator Awaited()
+        {
+            yield return null;
+            if (awaitedIs == "stopped by its handle in an update")
+            {
+                yield return new WaitSeconds(100f);
+            }
+
+            ended = GameTime.FrameCount;
+        }
+
+        IEnumerator Waiter()
+        {
+            // Started from inside the waiter's first step, the awaited routine comes after it in start order.
+            awaited ??= hostProbe.StartRoutine(Awaited());
+            yield return awaited;
+            log.Add("resumed@" + GameTime.FrameCount);
+        }
+    }
+
     private sealed class RecordingRenderer(List<string> log) : IRenderer
     {
         public void Render(EngineHost host) => log.Add("render@" + host.Clock.FrameCount);

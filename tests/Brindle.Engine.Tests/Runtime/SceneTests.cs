@@ -130,6 +130,68 @@ public sealed class SceneTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Objects_the_old_scene_makes_while_it_is_torn_down_are_gone_before_the_new_one_is_built()
+    {
+        // A disable callback makes a root, a destroy callback of that root makes another, one level deeper each time.
+        new SceneObject("leaves-on-disable").AddComponent<Spawner>().Spawn = (when: "disable", depth: 3);
+        new SceneObject("leaves-on-destroy").AddComponent<Spawner>().Spawn = (when: "destroy", depth: 3);
+        var seenWhileBuilding = new List<string>();
+        host.Scenes.Register("Third", () => seenWhileBuilding.AddRange(SceneObject.GetRootObjects().Select(o => o.Name)));
+
+        Scenes.Load("Third");
+        host.Step();
+
+        Assert.Equal("Third", Scenes.ActiveSceneName);
+        Assert.Empty(seenWhileBuilding);
+        Assert.Empty(SceneObject.FindComponents<Spawner>());
+        Assert.Empty(host.LogTexts(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_teardown_that_never_stops_making_objects_is_cut_short_with_an_error_and_the_new_scene_is_built()
+    {
+        new SceneObject("endless").AddComponent<Spawner>().Spawn = (when: "destroy", depth: int.MaxValue);
+
+        Scenes.Load("Second");
+        host.Step();
+
+        Assert.Equal("Second", Scenes.ActiveSceneName);
+        Assert.NotNull(SceneObject.FindComponent<Loader>());
+        Assert.Contains(host.LogTexts(LogLevel.Error), l => l.Contains("endless", StringComparison.Ordinal));
+    }
+
+    /// <summary>Makes a new root with a spawner of its own in its disable or destroy callback, <c>depth</c> times over.</summary>
+    private sealed class Spawner : Behaviour
+    {
+        public (string when, int depth) Spawn;
+
+        protected internal override void OnDisable()
+        {
+            if (Spawn.when == "disable")
+            {
+                Leave();
+            }
+        }
+
+        protected internal override void OnDestroy()
+        {
+            if (Spawn.when == "destroy")
+            {
+                Leave();
+            }
+        }
+
+        private void Leave()
+        {
+            if (Spawn.depth > 0)
+            {
+                var name = Spawn.depth == int.MaxValue ? SceneObject.Name : SceneObject.Name + "+";
+                new SceneObject(name).AddComponent<Spawner>().Spawn = (Spawn.when, Spawn.depth == int.MaxValue ? int.MaxValue : Spawn.depth - 1);
+            }
+        }
+    }
+
     [ExecutionOrder(-100)]
     private sealed class Loader : Behaviour
     {

@@ -1,4 +1,5 @@
 using Brindle.Engine.Core;
+using Brindle.Engine.Platform;
 using Brindle.Engine.Storage;
 
 namespace Brindle.Engine.Tests.Runtime;
@@ -135,5 +136,46 @@ public sealed class StorageTests : IDisposable
         Assert.Single(host.LogTexts(LogLevel.Warning));
         var aside = Assert.Single(Directory.GetFiles(folder, "prefs.json.damaged-*"));
         Assert.Equal(damaged, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_leftover_temporary_name_that_is_a_folder_is_logged_and_the_saved_values_still_load()
+    {
+        var prefs = new PrefsStore(new FilePrefsBackend(PrefsFile));
+        prefs.SetInt("num_coins", 300);
+        prefs.Save();
+        Directory.CreateDirectory(Path.Combine(PrefsFile + ".tmp", "inside"));
+
+        using var host = new HeadlessHost(prefs: new FilePrefsBackend(PrefsFile));
+
+        Assert.Equal(300, Prefs.GetInt("num_coins"));
+        Assert.Contains(host.LogTexts(LogLevel.Warning), l => l.Contains("prefs.json.tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_damaged_file_that_could_not_be_kept_aside_is_reported_as_such_and_never_written_over()
+    {
+        const string damaged = "{\"format\":1,\"values\":{\"num_coins\":";
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(PrefsFile, damaged);
+        var clock = new FakeClock(new DateTime(2025, 3, 4, 5, 6, 7, DateTimeKind.Utc));
+        // A folder already holds the name the damaged file would be kept under, so the move fails.
+        Directory.CreateDirectory(Path.Combine(PrefsFile + ".damaged-20250304050607", "inside"));
+
+        using (var host = new HeadlessHost(prefs: new FilePrefsBackend(PrefsFile, clock)))
+        {
+            Assert.Equal(0, host.Prefs.Count);
+            var warning = Assert.Single(host.LogTexts(LogLevel.Warning));
+            Assert.DoesNotContain("were kept aside", warning, StringComparison.Ordinal);
+            Assert.Contains("could not be kept aside", warning, StringComparison.Ordinal);
+            Assert.Contains("won't be saved", warning, StringComparison.Ordinal);
+
+            Prefs.SetInt("num_coins", 5);
+            host.Step(2);
+            Assert.True(host.Prefs.IsDirty);
+        }
+
+        Assert.Equal(damaged, File.ReadAllText(PrefsFile));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
     }
 }

@@ -191,6 +191,94 @@ public sealed class ResourceJsonTests : IDisposable
         Assert.Contains(mentioned, e.Message, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string, Type, string, string> WrongKinds => new()
+    {
+        { "a number for a boolean", typeof(Level), "{\"difficult\": 1}", "difficult" },
+        { "a text for a boolean", typeof(Level), "{\"difficult\": \"true\"}", "difficult" },
+        { "a number for a boolean in a map", typeof(Level), "{\"availableBoosters\": {\"Glove\": 0}}", "availableBoosters.Glove" },
+        { "a text for a number", typeof(GameConfiguration), "{\"defaultZoomLevel\": \"1.25\"}", "defaultZoomLevel" },
+        { "a boolean for a number", typeof(GameConfiguration), "{\"heartBeatInterval\": true}", "heartBeatInterval" },
+        { "a number no float can hold", typeof(GameConfiguration), "{\"defaultZoomLevel\": 1e300}", "defaultZoomLevel" },
+        { "a number for a text", typeof(GameConfiguration), "{\"resolutionOverrides\": [{\"name\": 5}]}", "resolutionOverrides[0].name" },
+        { "a boolean for a text", typeof(Tutorial), "{\"rewardItemsPopup\": {\"title\": true}}", "rewardItemsPopup.title" },
+        { "an object for a text", typeof(Tutorial), "{\"turns\": [{\"alertPopup\": {\"text\": {}}}]}", "turns[0].alertPopup.text" },
+        { "an enumeration name with blanks round it", typeof(Level), "{\"limitType\": \" Time \"}", "limitType" },
+        { "a flag name with a blank after the comma", typeof(FlagsHolder), "{\"access\": \"Read, Write\"}", "access" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongKinds))]
+    public void A_value_of_the_wrong_kind_is_refused_naming_the_member(string label, Type type, string text, string member)
+    {
+        _ = label;
+        var serializer = new ResourceJsonSerializer();
+        Func<object?> read =
+            type == typeof(Level) ? () => serializer.Deserialize<Level>(text)
+            : type == typeof(GameConfiguration) ? () => serializer.Deserialize<GameConfiguration>(text)
+            : type == typeof(Tutorial) ? () => serializer.Deserialize<Tutorial>(text)
+            : () => serializer.Deserialize<FlagsHolder>(text);
+
+        var e = Assert.Throws<InvalidDataException>(read);
+
+        Assert.Contains("'" + member + "'", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_level_file_with_a_value_of_the_wrong_kind_fails_naming_the_file_and_the_member()
+    {
+        host.Resources.AddText("Levels/77", "{\"id\": 77, \"difficult\": \"yes\"}");
+
+        var e = Assert.Throws<InvalidDataException>(() => FileUtils.LoadJsonFile<Level>(new ResourceJsonSerializer(), "Levels/77"));
+
+        Assert.Contains("Levels/77", e.Message, StringComparison.Ordinal);
+        Assert.Contains("'difficult'", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Each_kind_still_takes_its_own_values()
+    {
+        GameConfiguration config = new ResourceJsonSerializer().Deserialize<GameConfiguration>(
+            "{\"defaultZoomLevel\": 2, \"heartBeatInterval\": -0.5e1, \"resolutionOverrides\": [{\"name\": null, \"useAspectRatio\": true}, {\"name\": \"\"}]}")!;
+        // A whole number longer than any integer type is still a number a float can hold.
+        GameConfiguration big = new ResourceJsonSerializer().Deserialize<GameConfiguration>("{\"heartBeatInterval\": 123456789012345678901234567890}")!;
+
+        Assert.Equal((2f, -5f), (config.defaultZoomLevel, config.heartBeatInterval));
+        Assert.Equal(1.2345679e29f, big.heartBeatInterval);
+        Assert.Equal((null, true), (config.resolutionOverrides[0].name, config.resolutionOverrides[0].useAspectRatio));
+        Assert.Equal(string.Empty, config.resolutionOverrides[1].name);
+    }
+
+    public static TheoryData<string> ShippedDocuments()
+    {
+        var documents = new TheoryData<string>();
+        foreach (var file in Directory.EnumerateFiles(ShippedAssets.Root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var path = Path.ChangeExtension(Path.GetRelativePath(ShippedAssets.Root, file), null).Replace('\\', '/');
+            if (path == "game_configuration" || path.StartsWith("Levels/", StringComparison.Ordinal) || path.StartsWith("Tutorials/", StringComparison.Ordinal) || path.StartsWith("StartBoosterTutorials/", StringComparison.Ordinal))
+            {
+                documents.Add(path);
+            }
+        }
+
+        return documents;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedDocuments))]
+    public void Every_shipped_document_reads_with_every_value_of_its_own_kind(string path)
+    {
+        var serializer = new ResourceJsonSerializer();
+        object? read = path switch
+        {
+            "game_configuration" => FileUtils.LoadJsonFile<GameConfiguration>(serializer, path),
+            _ when path.StartsWith("Levels/", StringComparison.Ordinal) => FileUtils.LoadJsonFile<Level>(serializer, path),
+            _ when path.StartsWith("Tutorials/", StringComparison.Ordinal) => FileUtils.LoadJsonFile<Tutorial>(serializer, path),
+            _ => FileUtils.LoadJsonFile<StartBoosterTutorial>(serializer, path),
+        };
+
+        Assert.NotNull(read);
+    }
+
     [Fact]
     public void The_servers_configuration_is_read_by_the_same_rules_and_every_fault_is_reported()
     {
