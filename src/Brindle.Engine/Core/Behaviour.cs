@@ -91,7 +91,10 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Runs once per GUI event of the frame (key and mouse events, with OS key repeats).</summary>
+    /// <summary>
+    /// Runs once per GUI event of the frame (key and mouse events, with OS key repeats), and for a
+    /// behaviour marked <see cref="ImmediateGuiAttribute"/> once more for the frame's repaint.
+    /// </summary>
     protected internal virtual void OnGui(GuiEvent guiEvent)
     {
     }

@@ -18,6 +18,7 @@ internal sealed class BehaviourTypeInfo
         HasFixedUpdate = Overrides(type, nameof(Behaviour.OnFixedUpdate));
         HasLateUpdate = Overrides(type, nameof(Behaviour.OnLateUpdate));
         HasGui = Overrides(type, nameof(Behaviour.OnGui));
+        WantsRepaint = HasGui && type.IsDefined(typeof(ImmediateGuiAttribute), inherit: true);
     }
 
     public int Order { get; }
@@ -29,6 +30,9 @@ internal sealed class BehaviourTypeInfo
     public bool HasLateUpdate { get; }
 
     public bool HasGui { get; }
+
+    /// <summary>Whether the behaviour draws immediate GUI controls and so hears the repaint event.</summary>
+    public bool WantsRepaint { get; }
 
     public static BehaviourTypeInfo Get(Type type) => Cache.GetOrAdd(type, static t => new BehaviourTypeInfo(t));
 

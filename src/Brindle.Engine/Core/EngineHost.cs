@@ -17,9 +17,9 @@ namespace Brindle.Engine.Core;
 /// The order of one frame (<see cref="RunFrame"/>): clocks, input edges and the screen size; scene
 /// loads and resource requests move on (<see cref="FramePhase.EarlyUpdate"/>); start callbacks;
 /// fixed steps; per-frame updates; routines; async continuations, tweens, animators; late updates;
-/// drawing; GUI events; end-of-frame routines; then destroyed objects are finalised, a pending
-/// scene switch is made and changed settings are written. Destroyed objects are also finalised at
-/// the end of every phase.
+/// drawing; GUI events, then the immediate GUI's repaint; end-of-frame routines; then destroyed
+/// objects are finalised, a pending scene switch is made and changed settings are written.
+/// Destroyed objects are also finalised at the end of every phase.
 /// </remarks>
 public class EngineHost : IDisposable
 {
@@ -32,6 +32,7 @@ public class EngineHost : IDisposable
     private readonly List<Action>[] phaseHandlers;
     private readonly Dictionary<Type, object> services = new();
     private readonly ILogSink? logSink;
+    private readonly GuiEvent repaintEvent = new(GuiEventType.Repaint);
     private bool started;
     private bool disposed;
 
@@ -307,12 +308,21 @@ public class EngineHost : IDisposable
         }
 
         var events = Input.Events;
+        var gui = TryGetService<UI.GuiLayer>();
         for (var i = 0; i < events.Count; i++)
         {
+            gui?.BeginEvent(events[i]);
             CurrentGuiEvent = events[i];
             Lifecycle.RunGui(events[i]);
         }
 
+        // The immediate GUI draws its controls in a pass of its own; the renderer shows them from
+        // the next frame's drawing on.
+        gui = TryGetService<UI.GuiLayer>();
+        repaintEvent.Type = GuiEventType.Repaint;
+        gui?.BeginEvent(repaintEvent);
+        CurrentGuiEvent = repaintEvent;
+        Lifecycle.RunGui(repaintEvent);
         CurrentGuiEvent = null;
         Lifecycle.FlushDestroyed();
         RunPhase(FramePhase.PostRender);

@@ -3,7 +3,8 @@ namespace Brindle.Engine.Core;
 /// <summary>
 /// One GUI event: a key or mouse event, delivered to every active behaviour's
 /// <see cref="Behaviour.OnGui"/> after drawing, several per frame. Held keys repeat as further
-/// key-down events at the OS's rate. Code may make events of its own and feed them to handlers.
+/// key-down events at the OS's rate. After them comes one repaint event for the behaviours marked
+/// <see cref="ImmediateGuiAttribute"/>. Code may make events of its own and feed them to handlers.
 /// </summary>
 public sealed class GuiEvent
 {

@@ -24,6 +24,12 @@ public enum GuiEventType
     /// <summary>The wheel turned.</summary>
     ScrollWheel = 6,
 
+    /// <summary>
+    /// The immediate GUI's drawing pass: one per frame, after the input events, delivered only to
+    /// behaviours marked <see cref="ImmediateGuiAttribute"/>.
+    /// </summary>
+    Repaint = 7,
+
     /// <summary>Nothing: an event that has been used up.</summary>
     Ignore = 11,
 }

@@ -279,10 +279,12 @@ internal sealed class Lifecycle
 
     public void RunGui(GuiEvent guiEvent)
     {
+        // Only the immediate GUI's behaviours hear the repaint; the others see input events alone.
+        var repaint = guiEvent.Type == GuiEventType.Repaint;
         for (var i = 0; i < guis.Count; i++)
         {
             var behaviour = guis.LiveAt(i);
-            if (behaviour is null)
+            if (behaviour is null || (repaint && !behaviour.typeInfo.WantsRepaint))
             {
                 continue;
             }

@@ -7,7 +7,7 @@ namespace Brindle.Framework;
 /// Script-style list operations (slice, splice, push, pop, resize), random order and choice on the
 /// shared <see cref="RandomMT"/>, a stable sort, searches and set tests.
 /// </summary>
-public static class ListExtensions
+public static partial class ListExtensions
 {
     /// <summary>
     /// A new list of the range [startIndex, endIndex): negative indexes count from the end and an
