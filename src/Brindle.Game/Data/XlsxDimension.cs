@@ -55,8 +55,8 @@ public sealed class XlsxDimension
             i++;
         }
 
-        int row = i < value.Length ? int.Parse(value.AsSpan(i), NumberStyles.None, CultureInfo.InvariantCulture) : 0;
-        if (col < 1 || row > MaxRows)
+        int row = 0;
+        if (col < 1 || (i < value.Length && !int.TryParse(value.AsSpan(i), NumberStyles.None, CultureInfo.InvariantCulture, out row)) || row > MaxRows)
         {
             throw new FormatException("The cell reference \"" + value + "\" is not inside a sheet.");
         }

@@ -79,11 +79,13 @@ public sealed class ZipExtractor
         throw new ArgumentException(InvalidZip);
     }
 
+    // Every record is read and checked, and the sizes added up, before anything is unpacked.
     private void Extract(int endRecord)
     {
         int entries = U16(endRecord + 8);
         long p = U32(endRecord + 16);
         long total = 0;
+        var headers = new List<FileHeader>(entries);
         for (int i = 0; i < entries; i++)
         {
             if (p + CentralRecordLength > mZipArchive.Length || U32((int)p) != CentralRecordSignature)
@@ -91,9 +93,7 @@ public sealed class ZipExtractor
                 throw new ArgumentException(InvalidZip);
             }
 
-            int record = (int)p;
-            FileHeader header = ReadCentralRecord(record, out long next);
-            p = next;
+            FileHeader header = ReadCentralRecord((int)p, out p);
             if (header.uncompressLen < 1)
             {
                 continue;
@@ -105,6 +105,11 @@ public sealed class ZipExtractor
                 throw new ArgumentException(InvalidZip + " (the entries unpack to more than 256 MiB)");
             }
 
+            headers.Add(header);
+        }
+
+        foreach (FileHeader header in headers)
+        {
             mFiles[header.name] = Unpack(header);
         }
     }
