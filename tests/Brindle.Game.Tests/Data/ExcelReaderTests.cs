@@ -93,6 +93,11 @@ public sealed class ExcelReaderTests
         Table table = reader.FindTable("Config/Items")!;
         Assert.Equal((1, 0, 12, 2), (table.mRowStart, table.mColStart, table.mColumnCount, table.mRowCount));
         Assert.Equal(("tags", "Bar"), (table.GetColumnName(2), table.GetValue(1, 1)));
+
+        var context = new ExcelReader.ReadContext { readMaxRows = 5 };
+        Assert.Equal(2, reader.ReadRecords(typeof(Item), "Config/Items", context)!.Count);
+        Assert.Equal((table.mRowStart, 12), (context.table!.mRowStart, context.ttm!.ColumnCount));
+        Assert.Single(reader.ReadRecords(typeof(Item), "Config/Items", new ExcelReader.ReadContext { readMaxRows = 1 })!);
     }
 
     [Fact]
