@@ -263,9 +263,10 @@ public sealed class ExcelOpenXmlReader : IDisposable
             return true;
         }
 
+        // The reader rests on "sheetData", on the end of the last row or on a row element without
+        // content, so the next row always lies ahead of it.
         XmlReader xml = _xmlReader!;
-        bool atRow = xml.NodeType == XmlNodeType.Element && xml.LocalName == "row" && xml.NamespaceURI == _namespaceUri;
-        if (!atRow && !xml.ReadToFollowing("row", _namespaceUri))
+        if (!xml.ReadToFollowing("row", _namespaceUri))
         {
             CloseSheet();
             return false;

@@ -92,6 +92,19 @@ public sealed class ExcelOpenXmlReaderTests
         Assert.Equal("x", sheets[2][0, 0]);
     }
 
+    [Fact]
+    public void A_row_element_without_cells_is_one_empty_grid_row()
+    {
+        // Spreadsheet programs write rows that only carry a height or a style as empty elements.
+        const string rows = "<sheetData><row r=\"1\"><c r=\"A1\"><v>1</v></c></row><row r=\"2\" ht=\"20\" customHeight=\"1\"/>"
+            + "<row r=\"3\"><c r=\"B3\"><v>3</v></c></row><row r=\"5\"/></sheetData>";
+        byte[] bytes = new WorkbookFile().Sheet("S", WorkbookFile.Worksheet("A1:B5", rows)).Build();
+
+        SheetData sheet = Assert.Single(ExcelOpenXmlReader.ReadSheets(bytes));
+
+        Assert.Equal(new string?[,] { { "1", null }, { null, null }, { null, "3" }, { null, null }, { null, null } }, sheet.Data);
+    }
+
     [Theory]
     [InlineData("yyyy-mm-dd", true)]
     [InlineData("0.00\"days\"", false)]
