@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Brindle.Data;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform.Social;
 
@@ -12,13 +13,19 @@ namespace Brindle.Desktop;
 /// <code>
 /// {
 ///   "width": 576, "height": 1024,
-///   "socialSandbox": { "userId": "1001", "name": "Sandbox Player", "email": "player@example.com" }
+///   "socialSandbox": { "userId": "1001", "name": "Sandbox Player", "email": "player@example.com" },
+///   "dataCipher": { "salt": "16 hex digits", "randomSeedForKey": "32 hex digits", "randomSeedForValue": "32 hex digits" }
 /// }
 /// </code>
-/// Social login stays unavailable unless a sandbox account is given here.
+/// Social login stays unavailable unless a sandbox account is given here. The data cipher's keys
+/// are those of the build that enciphered the data files; without them enciphered files can't be
+/// read (plain ones still are). They are never logged: a warning names a bad member, not its value.
 /// </summary>
 internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAccount? SocialSandbox)
 {
+    /// <summary>The keys of the data-file cipher, or null for none.</summary>
+    public ZySecurityKeys? DataCipher { get; init; }
+
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "settings.json";
 
@@ -41,7 +48,7 @@ internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAcc
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var root = document.RootElement;
-            return new DesktopSettings(Size(root, "width"), Size(root, "height"), Sandbox(root));
+            return new DesktopSettings(Size(root, "width"), Size(root, "height"), Sandbox(root)) { DataCipher = Cipher(root) };
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException or KeyNotFoundException or UnauthorizedAccessException)
         {
@@ -75,4 +82,18 @@ internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAcc
             account.TryGetProperty("name", out var name) ? name.GetString() ?? string.Empty : string.Empty,
             account.TryGetProperty("email", out var email) ? email.GetString() ?? string.Empty : string.Empty);
     }
+
+    private static ZySecurityKeys? Cipher(JsonElement root)
+    {
+        if (!root.TryGetProperty("dataCipher", out var cipher) || cipher.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        return ZySecurityKeys.TryCreate(Text(cipher, "salt"), Text(cipher, "randomSeedForKey"), Text(cipher, "randomSeedForValue"), out var error)
+            ?? throw new FormatException("\"dataCipher\": " + error);
+    }
+
+    private static string? Text(JsonElement parent, string name) =>
+        parent.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brindle.Content;
 using Brindle.Content.Platform;
+using Brindle.Data;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Raylib;
@@ -44,6 +45,7 @@ internal static class Program
         using var log = new TeeLogSink(Path.Combine(dataDirectory, "brindle.log"));
         Log.ProcessSink = log;
         var settings = DesktopSettings.Load(dataDirectory);
+        ZySecurityKeys.Configure(settings.DataCipher);
 
         if (X11Display.Refusal() is { } refusal)
         {

@@ -1,4 +1,5 @@
 using Brindle.Desktop;
+using Brindle.Engine.Core;
 
 namespace Brindle.Desktop.Tests;
 
@@ -34,5 +35,50 @@ public sealed class DesktopSettingsTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, DesktopSettings.FileName), text);
         Assert.Equal(new DesktopSettings(null, null, null), DesktopSettings.Load(folder));
+    }
+
+    private const string Salt = "0011223344556677";
+    private const string SeedForKey = "00112233445566778899aabbccddeeff";
+    private const string SeedForValue = "ffeeddccbbaa99887766554433221100";
+
+    [Fact]
+    public void The_data_cipher_keys_come_from_the_settings_file()
+    {
+        File.WriteAllText(Path.Combine(folder, DesktopSettings.FileName), $$"""
+            { "width": 720, "dataCipher": { "salt": "{{Salt}}", "randomSeedForKey": "{{SeedForKey}}", "randomSeedForValue": "{{SeedForValue}}" } }
+            """);
+
+        var settings = DesktopSettings.Load(folder);
+
+        Assert.Equal(720, settings.Width);
+        Assert.NotNull(settings.DataCipher);
+        Assert.Null(new DesktopSettings(null, null, null).DataCipher);
+    }
+
+    [Theory]
+    [InlineData("\"salt\": \"" + Salt + "\", \"randomSeedForKey\": \"" + SeedForKey + "\"", "randomSeedForValue")]
+    [InlineData("\"salt\": \"" + Salt + "\", \"randomSeedForKey\": \"" + SeedForKey + "\", \"randomSeedForValue\": \"" + SeedForValue + "0\"", "randomSeedForValue")]
+    [InlineData("\"salt\": 12, \"randomSeedForKey\": \"" + SeedForKey + "\", \"randomSeedForValue\": \"" + SeedForValue + "\"", "salt")]
+    public void Incomplete_cipher_keys_give_no_keys_and_a_warning_that_names_the_member_but_not_the_values(string members, string named)
+    {
+        File.WriteAllText(Path.Combine(folder, DesktopSettings.FileName), "{ \"dataCipher\": { " + members + " } }");
+        var log = new CapturingLogSink();
+        Log.SetThreadSink(log);
+        DesktopSettings settings;
+        try
+        {
+            settings = DesktopSettings.Load(folder);
+        }
+        finally
+        {
+            Log.SetThreadSink(null);
+        }
+
+        Assert.Null(settings.DataCipher);
+        var warning = Assert.Single(log.Lines).Text;
+        Assert.Contains("\"" + named + "\"", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(Salt, warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(SeedForKey, warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(SeedForValue, warning, StringComparison.Ordinal);
     }
 }
