@@ -131,6 +131,26 @@ public sealed class InputTests
     }
 
     [Theory]
+    [InlineData("BRGR", 3, true)]
+    [InlineData("BRGR", -1, false)]
+    [InlineData("BRGB", 3, false)]
+    [InlineData("BhGR", 3, false)]
+    [InlineData("RRGB", 0, false)]
+    public void A_swap_is_held_back_while_the_group_it_joins_has_a_member_in_another_unresolved_swap(string row, int swappedAt, bool held)
+    {
+        using var test = TestBoard.Create(row, "PYOP");
+        if (swappedAt >= 0)
+        {
+            test[swappedAt, 0]!.GetComponent<Tile>()!.swapped = true;
+        }
+
+        var slots = test.Board.tiles.ToArray();
+
+        Assert.Equal(held, test.Board.IsDuplicatedSwap(test[2, 0]!, test[1, 0]!));
+        Assert.Equal(slots, test.Board.tiles);
+    }
+
+    [Theory]
     [InlineData(0, 0, 1, 0, false)]
     [InlineData(1, 0, 0, 0, true)]
     public void Sliding_a_striped_candy_onto_a_colour_bomb_leaves_the_slots_and_the_other_way_exchanges_them(int x0, int y0, int x1, int y1, bool exchanged)
