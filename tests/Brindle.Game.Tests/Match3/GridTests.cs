@@ -16,7 +16,8 @@ public sealed class GridTests
         using var test = TestBoard.Create("RG", "..");
         var first = test[0, 0]!.GetComponent<Tile>()!;
         var second = test[1, 0]!.GetComponent<Tile>()!;
-        Assert.Equal(first.uniqueId + 1, second.uniqueId);
+        // Ids are handed out process-wide (tests run side by side), so later only means larger.
+        Assert.True(second.uniqueId > first.uniqueId);
 
         var obj = first.SceneObject;
         var oldId = first.uniqueId;
