@@ -165,6 +165,12 @@ public sealed class InputTests
         Assert.Equal(19, level.Board.currentLimit);
         Assert.Same(exchanged ? bomb : striped, level.Board.tiles[0]);
         Assert.Same(exchanged ? striped : bomb, level.Board.tiles[1]);
+
+        // Two special candies: only the held one moves.
+        var other = x0 == 0 ? bomb! : striped!;
+        var stays = other.Transform.Position;
+        level.Host.Step(6);
+        Assert.Equal(stays, other.Transform.Position);
         level.Release();
         level.Settle();
         Assert.Empty(level.Problems());

@@ -102,6 +102,17 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void The_boosters_also_read_as_a_list_of_key_and_value_pairs()
+    {
+        var level = Read("{ \"width\": 1, \"height\": 1, \"tiles\": [null], \"availableColors\": [\"Red\"], \"availableBoosters\": [ "
+            + "{ \"Key\": \"Hammer\", \"Value\": true }, { \"Key\": \"Glove\", \"Value\": false } ] }");
+
+        Assert.True(level.availableBoosters[BoosterType.Hammer]);
+        Assert.False(level.availableBoosters[BoosterType.Glove]);
+        Assert.Equal(2, level.availableBoosters.Count);
+    }
+
+    [Fact]
     public void A_new_level_has_empty_lists_and_chances_of_one()
     {
         var level = new Level();
