@@ -165,6 +165,30 @@ public sealed class LevelSetupTests
         Assert.True(piece.uniqueId > id);
     }
 
+    [Fact]
+    public void A_piece_under_a_cover_idles_frozen_and_moves_again_once_the_cover_is_gone()
+    {
+        using var level = LevelBoard.Play(OneSwap);
+        var piece = level.PieceAt(0, 0);
+        var animator = piece.GetComponent<Animator>()!;
+        piece.attachedElement = new SceneObject("Cage").AddComponent<Element>();
+
+        animator.SetTrigger("Unpressed");
+        level.Host.Step();
+        Assert.Equal(1f, animator.Speed);
+        piece.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        level.Host.AdvanceSeconds(0.3f);
+        Assert.Equal(0f, animator.Speed);
+        Assert.Equal(Vector3.One, piece.Transform.LocalScale);
+
+        piece.attachedElement = null;
+        animator.SetTrigger("Unpressed");
+        level.Host.Step();
+        Assert.Equal(1f, animator.Speed);
+        level.Host.AdvanceSeconds(0.3f);
+        Assert.Equal(1f, animator.Speed);
+    }
+
     private static Tile[] ActivePieces() =>
         SceneObject.FindComponents<Tile>().Where(t => t.SceneObject.ActiveInHierarchy).ToArray();
 }
