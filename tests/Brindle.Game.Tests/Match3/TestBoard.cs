@@ -220,6 +220,41 @@ internal sealed class TestBoard : IDisposable
         return element;
     }
 
+    /// <summary>A further pool on the board's host: the template is built by <paramref name="build"/> under <paramref name="path"/>.</summary>
+    public ObjectPool AddPool(string path, Func<SceneObject> build) => Pool(Host, path, build);
+
+    /// <summary>Gives the board a pool of cakes and macarons (pieces of that kind, tagged "Tile").</summary>
+    public void AddCollectablePools()
+    {
+        Board.tilePool.cakePool = AddPool("Tiles/Cake", static () => Collectable(CollectableType.Cake));
+        Board.tilePool.macaronPool = AddPool("Tiles/Macaron", static () => Collectable(CollectableType.Macaron));
+        Board.tilePool.BuildLists();
+    }
+
+    /// <summary>Puts a new collectable of the kind into the cell (the collectable pools must have been added).</summary>
+    public SceneObject PutCollectable(CollectableType type, int x, int y)
+    {
+        Remove(x, y);
+        var obj = Board.tilePool.GetCollectablePool(type)!.GetObject();
+        var piece = obj.GetComponent<Tile>()!;
+        piece.board = Board;
+        piece.x = x;
+        piece.y = y;
+        obj.Transform.Position = Board.GetTilePosition(x, y);
+        Board.SetTile(obj, x, y);
+        return obj;
+    }
+
+    private static SceneObject Collectable(CollectableType type)
+    {
+        var obj = new SceneObject(type.ToString()) { Tag = "Tile" };
+        obj.AddComponent<SpriteRenderer>();
+        var collectable = obj.AddComponent<Collectable>();
+        collectable.type = type;
+        collectable.canSwap = true;
+        return obj;
+    }
+
     public void Dispose() => Host.Dispose();
 
     private static ObjectPool CandyPool(HeadlessHost host, CandyColor color) =>
