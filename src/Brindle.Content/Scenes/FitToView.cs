@@ -5,17 +5,20 @@ using Brindle.Engine.Resources;
 
 namespace Brindle.Content.Scenes;
 
-/// <summary>Stretches its sprite over the main camera's whole view, again whenever the screen changes.</summary>
+/// <summary>Stretches its sprite over the main camera's whole view, again whenever the screen or the sprite changes.</summary>
 internal sealed class FitToView : Behaviour
 {
     private int fittedWidth;
     private int fittedHeight;
+    private Sprite? fittedSprite;
+    private float fittedViewSize;
 
     protected override void OnStart() => Fit();
 
     protected override void OnUpdate()
     {
-        if (Display.Width != fittedWidth || Display.Height != fittedHeight)
+        if (Display.Width != fittedWidth || Display.Height != fittedHeight || !ReferenceEquals(GetComponent<SpriteRenderer>()?.Sprite, fittedSprite)
+            || (Camera.Main is { } camera && camera.OrthographicSize != fittedViewSize))
         {
             Fit();
         }
@@ -30,6 +33,8 @@ internal sealed class FitToView : Behaviour
             return;
         }
 
+        fittedSprite = sprite;
+        fittedViewSize = camera.OrthographicSize;
         fittedWidth = Display.Width;
         fittedHeight = Display.Height;
         var viewHeight = 2f * camera.OrthographicSize;
