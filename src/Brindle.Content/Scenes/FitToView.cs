@@ -8,6 +8,9 @@ namespace Brindle.Content.Scenes;
 /// <summary>Stretches its sprite over the main camera's whole view, again whenever the screen or the sprite changes.</summary>
 internal sealed class FitToView : Behaviour
 {
+    /// <summary>Keep the sprite's shape and cover the view (the edges are cut) rather than stretch it.</summary>
+    public bool keepAspect;
+
     private int fittedWidth;
     private int fittedHeight;
     private Sprite? fittedSprite;
@@ -40,7 +43,14 @@ internal sealed class FitToView : Behaviour
         var viewHeight = 2f * camera.OrthographicSize;
         var viewWidth = viewHeight * camera.Aspect;
         var size = sprite.BoundsSize;
-        Transform.LocalScale = new Vector3(viewWidth / size.x * 1.02f, viewHeight / size.y * 1.02f, 1f);
+        var sx = viewWidth / size.x * 1.02f;
+        var sy = viewHeight / size.y * 1.02f;
+        if (keepAspect)
+        {
+            sx = sy = MathF.Max(sx, sy);
+        }
+
+        Transform.LocalScale = new Vector3(sx, sy, 1f);
         var at = camera.Transform.Position;
         Transform.Position = new Vector3(at.x, at.y, Transform.Position.z);
     }

@@ -48,7 +48,7 @@ internal static class GameSceneContent
         backgroundObject.Transform.Position = new Vector3(0f, 0f, 5f);
         var background = backgroundObject.AddComponent<SpriteRenderer>();
         background.SortingOrder = -100;
-        backgroundObject.AddComponent<FitToView>();
+        backgroundObject.AddComponent<FitToView>().keepAspect = true;
 
         var hudCanvas = MakeCanvas("GameUICanvas", camera, 10);
         var mainCanvas = MakeCanvas("Canvas", camera, 20);
