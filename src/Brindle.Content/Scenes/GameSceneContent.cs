@@ -114,6 +114,10 @@ internal static class GameSceneContent
         Ui.Picture(limitBox, ShellArt.Panel, new Color(1f, 1f, 1f, 0.14f), sliced: true);
         ui.limitTitleText = Ui.Label(Ui.Stretch("LimitTitle", limitBox, new Vector2(0f, 0.68f), Vector2.One), "Moves", 44, Ui.Gold);
         ui.limitText = Ui.Label(Ui.Stretch("Limit", limitBox, Vector2.Zero, new Vector2(1f, 0.72f)), "0", 130, Color.White);
+
+        // A time level shows its seconds larger than the box; they may spill over its edge.
+        ui.limitText.VerticalOverflow = VerticalWrapMode.Overflow;
+        ui.limitText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var scoreBox = Ui.Stretch("ScoreBox", top, new Vector2(0.6f, 0f), new Vector2(0.86f, 1f), 10f);
         Ui.Label(Ui.Stretch("Title", scoreBox, new Vector2(0f, 0.62f), Vector2.One), "Score", 44, Ui.Gold);
         ui.scoreText = Ui.Label(Ui.Stretch("Score", scoreBox, Vector2.Zero, new Vector2(1f, 0.65f)), "0", 68, Color.White);
@@ -188,11 +192,11 @@ internal static class GameSceneContent
     private static void BuildBoosterOverlay(Canvas canvas, GameScene scene)
     {
         var panel = Ui.Fill("IngameBoosterPanel", canvas.Transform, -50f);
-        scene.ingameBoosterPanel = Ui.Picture(panel, null, new Color(0f, 0f, 0f, 0.55f));
+        scene.ingameBoosterPanel = Ui.Picture(panel, null, new Color(0f, 0f, 0f, 0.35f));
         var panelGroup = panel.SceneObject.AddComponent<CanvasGroup>();
         panelGroup.Alpha = 0f;
         panelGroup.BlocksRaycasts = false;
-        var text = Ui.At("IngameBoosterText", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(1000f, 120f));
+        var text = Ui.At("IngameBoosterText", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -570f), new Vector2(1000f, 100f));
         scene.ingameBoosterText = Ui.Label(text, string.Empty, 56, Color.White);
         var textGroup = text.SceneObject.AddComponent<CanvasGroup>();
         textGroup.Alpha = 0f;
@@ -205,10 +209,11 @@ internal static class GameSceneContent
         rt.SceneObject.Layer = LayerMask.UI;
         rt.SizeDelta = new Vector2(520f, 200f);
         var compliment = rt.SceneObject.AddComponent<ComplimentText>();
-        var image = Ui.Picture(Ui.At("Image", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f)), ShellArt.StarOn, new Color(1f, 1f, 1f, 0.85f));
+        // The word is the label's; the picture behind it is a faint glow.
+        var image = Ui.Picture(Ui.At("Image", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f)), ShellArt.StarOn, new Color(1f, 1f, 1f, 0.35f));
         compliment.complimentImage = image;
         compliment.goodSprite = ShellArt.StarOn;
-        compliment.superSprite = ShellArt.Disc;
+        compliment.superSprite = ShellArt.Glow;
         compliment.yummySprite = ShellArt.Coin;
         var animation = rt.SceneObject.AddComponent<ComplimentAnimation>();
         animation.label = Ui.Label(Ui.Fill("Label", rt), "Good!", 96, Ui.Pink);

@@ -27,7 +27,7 @@ internal static class PopupTemplates
     {
         var rt = RectTransform.Create("BlackPanel");
         rt.SceneObject.Layer = LayerMask.UI;
-        Ui.Picture(rt, null, new Color(0.05f, 0.02f, 0.08f, 0f), raycast: true);
+        Ui.Picture(rt, null, new Color(0f, 0f, 0f, 0f), raycast: true);
         rt.SceneObject.AddComponent<Button>();
         return rt.SceneObject;
     }
@@ -52,18 +52,18 @@ internal static class PopupTemplates
 
     private static SceneObject BuildInGameSettings()
     {
-        var popup = ShellParts.Frame<InGameSettingsPopup>("InGameSettingsPopup", null, new Vector2(300f, 720f), "II", out var frame, Ui.Cream);
+        var popup = ShellParts.Frame<InGameSettingsPopup>("InGameSettingsPopup", null, new Vector2(260f, 700f), "II", out var frame, Ui.Cream);
         var root = (RectTransform)popup.Transform;
 
         // It drops down from the settings button: the window hangs from the popup's origin.
         root.AnchorMin = new Vector2(0.5f, 0.5f);
         root.AnchorMax = new Vector2(0.5f, 0.5f);
         root.SizeDelta = Vector2.Zero;
-        frame.Pivot = new Vector2(0.5f, 1f);
-        frame.AnchoredPosition = new Vector2(-40f, -60f);
-        popup.soundButton = Toggle(frame, "SoundButton", "Sound", -190f, popup, nameof(InGameSettingsPopup.OnSoundButtonPressed));
-        popup.musicButton = Toggle(frame, "MusicButton", "Music", -390f, popup, nameof(InGameSettingsPopup.OnMusicButtonPressed));
-        Ui.Button("ExitButton", frame, new Vector2(0.5f, 1f), new Vector2(0f, -610f), new Vector2(220f, 120f), "Exit", Ui.Red, popup, nameof(InGameSettingsPopup.OnExitButtonPressed), 44);
+        frame.Pivot = new Vector2(1f, 1f);
+        frame.AnchoredPosition = new Vector2(-20f, -90f);
+        popup.soundButton = Toggle(frame, "SoundButton", "Sound", -230f, popup, nameof(InGameSettingsPopup.OnSoundButtonPressed));
+        popup.musicButton = Toggle(frame, "MusicButton", "Music", -410f, popup, nameof(InGameSettingsPopup.OnMusicButtonPressed));
+        Ui.Button("ExitButton", frame, new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(200f, 120f), "Exit", Ui.Red, popup, nameof(InGameSettingsPopup.OnExitButtonPressed), 44);
         return popup.SceneObject;
     }
 
@@ -145,6 +145,8 @@ internal static class PopupTemplates
         var popup = ShellParts.Frame<LosePopup>("LosePopup", parent, new Vector2(900f, 1180f), "Level failed", out var frame);
         popup.closeOnTouchOutside = false;
         EndGameCommon(popup, frame);
+        popup.scoreOnlyReachedText!.GetComponent<Text>()!.Content = "Score not reached";
+        popup.scoreOnlyReachedText.GetComponent<Text>()!.Color = Ui.Red;
         var bar = Ui.At("StartBoosterBar", frame, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(700f, 170f));
         var startBar = bar.SceneObject.AddComponent<StartBoosterBar>();
         startBar.button1 = ShellParts.BoosterButton(bar, BoosterType.BombPlusRocket, new Vector2(0.5f, 0.5f), new Vector2(-220f, 0f), 150f, null);
@@ -164,13 +166,13 @@ internal static class PopupTemplates
         popup.closeOnTouchOutside = false;
         popup.title1Text = frame.Transform.Find("TitleBand/Title")!.SceneObject.GetComponent<Text>();
         popup.title2Text = Ui.Label(Ui.At("Title2", frame, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(820f, 80f)), string.Empty, 42, Ui.Plum);
-        var moves = Ui.At("MovesGroup", frame, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(300f, 220f));
+        var moves = Ui.At("MovesGroup", frame, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(230f, 230f));
         Ui.Picture(moves, ShellArt.Disc, Ui.Orange);
         popup.numExtraMovesText = Ui.Label(Ui.Fill("Amount", moves), "+5", 110, Color.White);
         popup.movesGroup = moves.SceneObject;
-        var time = Ui.At("TimeGroup", frame, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(300f, 220f));
+        var time = Ui.At("TimeGroup", frame, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(230f, 230f));
         Ui.Picture(time, ShellArt.Disc, new Color(0.3f, 0.6f, 0.9f, 1f));
-        Ui.Label(Ui.Fill("Amount", time), "+ time", 64, Color.White);
+        Ui.Label(Ui.Fill("Amount", time), "+ time", 52, Color.White);
         popup.timeGroup = time.SceneObject;
         var owned = Ui.At("Coins", frame, new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(400f, 90f));
         Ui.Picture(Ui.At("Coin", owned, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(80f, 80f)), ShellArt.Coin, Color.White);
@@ -185,11 +187,11 @@ internal static class PopupTemplates
 
     private static void EndGameCommon(EndGamePopup popup, RectTransform frame)
     {
-        popup.levelText = Ui.Label(Ui.At("Level", frame, new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(800f, 90f)), "Level 1", 64, Ui.Plum);
-        popup.goalGroup = GoalRow(frame, -470f, 140f).SceneObject;
-        popup.scoreOnlyReachedText = Ui.Label(Ui.At("ScoreReached", frame, new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(800f, 80f)), "Score reached!", 50, Ui.Green).SceneObject;
-        Ui.Label(Ui.At("ScoreCaption", frame, new Vector2(0.5f, 0f), new Vector2(0f, 540f), new Vector2(600f, 60f)), "Score", 44, Ui.Plum);
-        popup.scoreText = Ui.Label(Ui.At("Score", frame, new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(600f, 90f)), "0", 76, Ui.Pink);
+        popup.levelText = Ui.Label(Ui.At("Level", frame, new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(800f, 90f)), "Level 1", 64, Ui.Plum);
+        popup.goalGroup = GoalRow(frame, -415f, 140f).SceneObject;
+        popup.scoreOnlyReachedText = Ui.Label(Ui.At("ScoreReached", frame, new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(800f, 80f)), "Score reached!", 50, Ui.Green).SceneObject;
+        Ui.Label(Ui.At("ScoreCaption", frame, new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(600f, 60f)), "Score", 44, Ui.Plum);
+        popup.scoreText = Ui.Label(Ui.At("Score", frame, new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(600f, 90f)), "0", 76, Ui.Pink);
         var girl = Ui.At("Girl", frame, new Vector2(0f, 0f), new Vector2(80f, 620f), new Vector2(130f, 130f));
         Ui.Picture(girl, ShellArt.Disc, new Color(1f, 0.8f, 0.7f, 1f));
         Ui.Label(Ui.Fill("Face", girl), "^_^", 40, Ui.Plum);

@@ -25,6 +25,13 @@ internal static class ShellArt
         return new Color(shade, shade, shade, a);
     }, new Vector4(26f, 26f, 26f, 26f)));
 
+    /// <summary>A soft round glow, opaque in the middle and fading to the edge.</summary>
+    public static Sprite Glow => Get("Glow", () => Paint(128, 128, (x, y) =>
+    {
+        var r = MathF.Sqrt(((x - 63.5f) * (x - 63.5f)) + ((y - 63.5f) * (y - 63.5f))) / 64f;
+        return Math.Clamp(1f - r, 0f, 1f) * Math.Clamp(1f - r, 0f, 1f);
+    }, default));
+
     public static Sprite Disc => Get("Disc", () => Paint(64, 64, (x, y) => Circle(x, y, 32f, 32f, 31f), default));
 
     /// <summary>An earned star: gold with a lighter upper half.</summary>
@@ -128,22 +135,48 @@ internal static class ShellArt
         return MathF.Sqrt((ex * ex) + (ey * ey));
     }
 
-    // A five-pointed star, point up, filling the square.
+    // A five-pointed star, point up, filling the square: the share of 4 x 4 samples of the pixel inside its outline.
     private static float StarShape(int x, int y, float size)
     {
         var c = size / 2f;
-        var px = x + 0.5f - c;
-        var py = y + 0.5f - c;
-        var angle = MathF.Atan2(px, py);
-        var r = MathF.Sqrt((px * px) + (py * py));
-        var sector = MathF.Tau / 5f;
-        var a = MathF.Abs(((((angle + (sector / 2f)) % sector) + sector) % sector) - (sector / 2f));
         var outer = c - 2f;
-        var inner = outer * 0.45f;
+        var inner = outer * 0.48f;
+        var points = new (float X, float Y)[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var angle = (MathF.PI / 2f) + (i * MathF.PI / 5f);
+            var r = i % 2 == 0 ? outer : inner;
+            points[i] = (c + (r * MathF.Cos(angle)), c + (r * MathF.Sin(angle)) - (outer * 0.06f));
+        }
 
-        // The boundary between a point and the next valley, as a radius at this angle.
-        var t = a / (sector / 2f);
-        var edge = inner + ((outer - inner) * (1f - t));
-        return Edge((edge - r) * 0.8f);
+        var inside = 0;
+        for (var sy = 0; sy < 4; sy++)
+        {
+            for (var sx = 0; sx < 4; sx++)
+            {
+                if (InPolygon(points, x + ((sx + 0.5f) / 4f), y + ((sy + 0.5f) / 4f)))
+                {
+                    inside++;
+                }
+            }
+        }
+
+        return inside / 16f;
+    }
+
+    private static bool InPolygon((float X, float Y)[] points, float px, float py)
+    {
+        var inside = false;
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i++)
+        {
+            var (xi, yi) = points[i];
+            var (xj, yj) = points[j];
+            if ((yi > py) != (yj > py) && px < ((xj - xi) * (py - yi) / (yj - yi)) + xi)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
     }
 }
