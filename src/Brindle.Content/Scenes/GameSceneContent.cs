@@ -156,9 +156,12 @@ internal static class GameSceneContent
         Ui.Picture(boosters, ShellArt.Panel, Ui.HudTint, sliced: true);
         layout.boosterBar = boosters;
         boosterBar = boosters.SceneObject.AddComponent<BoosterBar>();
-        boosterBar.button1 = ShellParts.BoosterButton(boosters, BoosterType.Hammer, new Vector2(0.5f, 0.5f), new Vector2(-200f, 0f), 160f, scene);
-        boosterBar.button2 = ShellParts.BoosterButton(boosters, BoosterType.CrossHammer, new Vector2(0.5f, 0.5f), Vector2.Zero, 160f, scene);
-        boosterBar.button3 = ShellParts.BoosterButton(boosters, BoosterType.Glove, new Vector2(0.5f, 0.5f), new Vector2(200f, 0f), 160f, scene);
+
+        // The buttons of the boosters a level does not offer are hidden; the others close ranks.
+        var row = ShellParts.ButtonRow(boosters);
+        boosterBar.button1 = ShellParts.BoosterButton(row, BoosterType.Hammer, new Vector2(0.5f, 0.5f), Vector2.Zero, 160f, scene);
+        boosterBar.button2 = ShellParts.BoosterButton(row, BoosterType.CrossHammer, new Vector2(0.5f, 0.5f), Vector2.Zero, 160f, scene);
+        boosterBar.button3 = ShellParts.BoosterButton(row, BoosterType.Glove, new Vector2(0.5f, 0.5f), Vector2.Zero, 160f, scene);
         ui.boosterBar = boosterBar;
 
         var girlSlot = Ui.At("GirlSlot", root, Vector2.Zero, new Vector2(30f, 40f), new Vector2(180f, 180f), Vector2.Zero);

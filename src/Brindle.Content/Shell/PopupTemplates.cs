@@ -149,9 +149,10 @@ internal static class PopupTemplates
         popup.scoreOnlyReachedText.GetComponent<Text>()!.Color = Ui.Red;
         var bar = Ui.At("StartBoosterBar", frame, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(700f, 170f));
         var startBar = bar.SceneObject.AddComponent<StartBoosterBar>();
-        startBar.button1 = ShellParts.BoosterButton(bar, BoosterType.BombPlusRocket, new Vector2(0.5f, 0.5f), new Vector2(-220f, 0f), 150f, null);
-        startBar.button2 = ShellParts.BoosterButton(bar, BoosterType.ColorBomb, new Vector2(0.5f, 0.5f), Vector2.Zero, 150f, null);
-        startBar.button3 = ShellParts.BoosterButton(bar, BoosterType.DoublePlane, new Vector2(0.5f, 0.5f), new Vector2(220f, 0f), 150f, null);
+        var row = ShellParts.ButtonRow(bar);
+        startBar.button1 = ShellParts.BoosterButton(row, BoosterType.BombPlusRocket, new Vector2(0.5f, 0.5f), Vector2.Zero, 150f, null);
+        startBar.button2 = ShellParts.BoosterButton(row, BoosterType.ColorBomb, new Vector2(0.5f, 0.5f), Vector2.Zero, 150f, null);
+        startBar.button3 = ShellParts.BoosterButton(row, BoosterType.DoublePlane, new Vector2(0.5f, 0.5f), Vector2.Zero, 150f, null);
         popup.startBoosterBar = startBar;
         popup.hardLevelMark = HardMark(frame).SceneObject;
         Ui.Button("ReplayButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(400f, 130f), "Replay", Ui.Orange, popup, nameof(EndGamePopup.OnReplayButtonPressed));

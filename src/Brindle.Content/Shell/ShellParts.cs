@@ -93,6 +93,16 @@ internal static class ShellParts
         return button;
     }
 
+    /// <summary>A row over the whole of <paramref name="parent"/> that centres its shown children, 50 units apart.</summary>
+    public static RectTransform ButtonRow(RectTransform parent)
+    {
+        var row = Ui.Fill("Buttons", parent);
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 50f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        return row;
+    }
+
     /// <summary>A small bounce ("Pop", "Happy", "Pressed") for stars, the girl and buttons.</summary>
     public static Animator Bounce(SceneObject obj, string trigger)
     {
