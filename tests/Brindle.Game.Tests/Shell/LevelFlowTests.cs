@@ -164,6 +164,7 @@ public sealed class LevelFlowTests
         Assert.False(copy.amountText!.SceneObject.ActiveSelf);
         Assert.True(level.Scene.endGameInfo.win);
         Assert.True(level.Scene.gameFinalized);
+        Assert.All(new[] { win.star1, win.star2, win.star3 }, star => Assert.Same(win.disabledStarSprite, star!.Sprite));
         Assert.Empty(level.Errors);
 
         // After the verdict neither pause nor quit charges the level.
@@ -289,6 +290,21 @@ public sealed class LevelFlowTests
         level.Host.Step(3);
         Assert.Equal(1, ZyPrefs.GetInt("exit_in_game_in_offline"));
         Assert.Equal(lives, ZyPrefs.GetInt("num_lives"));
+    }
+
+    [Fact]
+    public void A_second_check_asked_before_the_first_ran_replaces_it()
+    {
+        using var level = new LevelHost(2);
+        level.WaitForStart();
+        level.Scene.CheckEndGame();
+        var first = level.Scene.checkEndGameRoutine;
+        level.Scene.CheckEndGame();
+        Assert.NotSame(first, level.Scene.checkEndGameRoutine);
+        Assert.False(first!.IsRunning);
+        level.Host.AdvanceSeconds(0.5f);
+        Assert.Null(level.Scene.checkEndGameRoutine);
+        Assert.False(level.Scene.gameEnded);
     }
 
     [Fact]
