@@ -171,6 +171,15 @@ public sealed class LevelFlowTests
         level.Host.InputSource.SetFocus(false);
         level.Host.Step();
         Assert.False(ZyPrefs.HasKey("paused_in_game"));
+        level.Host.InputSource.SetFocus(true);
+
+        // "Next" plays the following level in a fresh level scene.
+        win.GetComponentInChildren<Brindle.Content.Shell.NextLevelButton>()!.OnPressed();
+        level.Host.RunUntil(() => SceneObject.Find("GameScene")?.GetComponent<GameScene>() is { } next && next != level.Scene && next.HasOpenPopup, 60);
+        var nextScene = SceneObject.Find("GameScene")!.GetComponent<GameScene>()!;
+        Assert.Equal(3, nextScene.level!.id);
+        Assert.NotNull(nextScene.currentPopups[^1].GetComponent<LevelGoalsPopup>());
+        Assert.Empty(level.Errors);
     }
 
     [Fact]
