@@ -28,11 +28,6 @@ internal static class GameSceneContent
     {
         host.Scenes.Register(Name, Build);
         host.Resources.RegisterTemplate(ComplimentPath, BuildCompliment);
-        for (var world = 0; world < 6; world++)
-        {
-            var id = world;
-            host.Resources.RegisterAsset("BackgroundImages/Background" + id, () => ShellArt.Background(id));
-        }
 
         PopupTemplates.Register(host);
     }

@@ -1,7 +1,8 @@
 using Brindle.Content.Shell;
 using Brindle.Engine.Core;
 using Brindle.Engine.UI;
-using Brindle.Game.Tests.Framework;
+using Brindle.Framework;
+using Brindle.Game.Tests.Data;
 using Brindle.Shell;
 
 namespace Brindle.Game.Tests.Shell;
@@ -38,35 +39,38 @@ internal sealed class PopupScene : IDisposable
 
     public PopupScene()
     {
-        Host = FrameworkHost.Start(
-            host =>
-            {
-                PopupTemplates.Register(host);
-                host.Resources.RegisterTemplate(Plain, static () =>
-                {
-                    var rt = RectTransform.Create("PlainPopup");
-                    rt.AnchorMin = Vector2.Zero;
-                    rt.AnchorMax = Vector2.One;
-                    rt.SceneObject.AddComponent<CountingPopup>();
-                    return rt.SceneObject;
-                });
-                host.Resources.RegisterTemplate(Animated, static () => ShellParts.Frame<CountingPopup>("AnimatedPopup", null, new Vector2(400f, 300f), "Animated", out _).SceneObject);
-                host.Scenes.Register("Popups", () =>
-                {
-                    new SceneObject("EventSystem").AddComponent<EventSystem>();
-                    var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-                    var sceneObject = new SceneObject("Scene");
-                    Scene = sceneObject.AddComponent<CountingScene>();
-                    Scene.canvas = canvas;
-                    var rt = RectTransform.Create("ScenePopup", canvas.Transform);
-                    rt.AnchorMin = Vector2.Zero;
-                    rt.AnchorMax = Vector2.One;
-                    ScenePopup = rt.SceneObject.AddComponent<CountingPopup>();
-                    rt.SceneObject.SetActive(false);
-                });
-            },
-            "Popups");
+        Host = new HeadlessHost(assetsRoot: ShippedAssets.Root);
+        Register(Host);
+        FrameworkLoadHooks.Register(Host);
+        Host.Start("Popups");
         Host.Step();
+
+        void Register(HeadlessHost host)
+        {
+            PopupTemplates.Register(host);
+            host.Resources.RegisterTemplate(Plain, static () =>
+            {
+                var rt = RectTransform.Create("PlainPopup");
+                rt.AnchorMin = Vector2.Zero;
+                rt.AnchorMax = Vector2.One;
+                rt.SceneObject.AddComponent<CountingPopup>();
+                return rt.SceneObject;
+            });
+            host.Resources.RegisterTemplate(Animated, static () => ShellParts.Frame<CountingPopup>("AnimatedPopup", null, new Vector2(400f, 300f), "Animated", out _).SceneObject);
+            host.Scenes.Register("Popups", () =>
+            {
+                new SceneObject("EventSystem").AddComponent<EventSystem>();
+                var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+                var sceneObject = new SceneObject("Scene");
+                Scene = sceneObject.AddComponent<CountingScene>();
+                Scene.canvas = canvas;
+                var rt = RectTransform.Create("ScenePopup", canvas.Transform);
+                rt.AnchorMin = Vector2.Zero;
+                rt.AnchorMax = Vector2.One;
+                ScenePopup = rt.SceneObject.AddComponent<CountingPopup>();
+                rt.SceneObject.SetActive(false);
+            });
+        }
     }
 
     public HeadlessHost Host { get; }
