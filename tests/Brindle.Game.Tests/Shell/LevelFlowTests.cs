@@ -302,6 +302,30 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void A_booster_button_waits_for_play_then_enters_booster_mode_and_the_first_touch_leaves_it_consuming_nothing()
+    {
+        using var level = new LevelHost(2, static () => ZyPrefs.SetInt("num_boosters_3", 2));
+        var hammer = level.Scene.gameUi.boosterBar!.button1!;
+        hammer.OnButtonPressed();
+        Assert.False(level.Scene.boosterMode);
+
+        level.WaitForStart();
+        hammer.OnButtonPressed();
+        Assert.True(level.Scene.boosterMode);
+        level.Host.AdvanceSeconds(0.5f);
+        Assert.Equal("Select a tile for the hammer:", level.Scene.ingameBoosterText!.Content);
+        Assert.Equal(1f, level.Scene.ingameBoosterPanel!.GetComponent<CanvasGroup>()!.Alpha);
+
+        var board = Camera.Main!.WorldToScreenPoint(level.Board.GetTilePosition(2, 2));
+        level.Click(new Vector2(board.x, board.y));
+        level.Host.AdvanceSeconds(0.5f);
+        Assert.False(level.Scene.boosterMode);
+        Assert.Equal(0f, level.Scene.ingameBoosterPanel.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(2, ZyPrefs.GetInt("num_boosters_3"));
+        Assert.Equal(20, level.Board.currentLimit);
+    }
+
+    [Fact]
     public void A_second_check_asked_before_the_first_ran_replaces_it()
     {
         using var level = new LevelHost(2);
