@@ -13,7 +13,7 @@ public static class ContentRegistry
     public const string FirstScene = TitleScene.Name;
 
     /// <summary>The scene that plays a chosen level.</summary>
-    public const string LevelScene = DevBoardScene.Name;
+    public const string LevelScene = GameSceneContent.Name;
 
     /// <summary>Registers everything the content holds, and the game's load hooks in their fixed order.</summary>
     public static void Register(EngineHost host)
@@ -21,7 +21,7 @@ public static class ContentRegistry
         ArgumentNullException.ThrowIfNull(host);
         FrameworkLoadHooks.Register(host);
         host.Scenes.Register(TitleScene.Name, TitleScene.Build);
-        host.Scenes.Register(DevBoardScene.Name, DevBoardScene.Build);
+        GameSceneContent.Register(host);
         PieceTemplates.Register(host);
         host.Resources.RegisterAsset("SingleGameConfig", static () => new SingleGameConfig { StartLevel = 1 });
     }

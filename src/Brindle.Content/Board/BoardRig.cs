@@ -12,7 +12,7 @@ namespace Brindle.Content.Board;
 /// <summary>
 /// Builds what a level needs around its board into the scene being built: the camera, the
 /// application manager when there is none yet, the sound manager, the piece and effect pools,
-/// the board with its mask and the HUD, and the scene component that drives them.
+/// and the board with its mask, wired to the level scene and its HUD.
 /// </summary>
 public static class BoardRig
 {
@@ -29,21 +29,33 @@ public static class BoardRig
 
     public static readonly Color Background = new(0.27f, 0.14f, 0.36f, 1f);
 
-    public static GameScene Build()
+    /// <summary>The main camera of a level, with the blur the level scene captures its background through.</summary>
+    public static Camera BuildCamera()
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 9f;
         camera.BackgroundColor = Background;
+        var blur = cameraObject.AddComponent<BlurImageEffect>();
+        blur.Enabled = false;
+        return camera;
+    }
 
+    /// <summary>The application manager and the sound manager, when they are not there yet.</summary>
+    public static void EnsureManagers()
+    {
         if (RodiviDorerManager.instance is null)
         {
             new SceneObject("RodiviDorerManager").AddComponent<RodiviDorerManager>();
         }
 
         BuildSoundManager();
+    }
 
+    /// <summary>The piece and effect pools, the board with its mask and tutorial, wired to the scene and its HUD.</summary>
+    public static GameBoard BuildBoard(GameScene scene, GameUi hud, BoosterBar boosterBar, SceneObject? banner)
+    {
         var tilePoolObject = new SceneObject("TilePool");
         var tilePool = tilePoolObject.AddComponent<TilePool>();
         var t = tilePoolObject.Transform;
@@ -84,8 +96,6 @@ public static class BoardRig
         mask.Transform.Position = new Vector3(0f, 0f, 0f);
         mask.AddComponent<SpriteMask>();
 
-        var hud = BuildHud(camera, out var banner);
-
         var tutorialObject = new SceneObject("TutorialManager");
         var tutorial = tutorialObject.AddComponent<TutorialManager>();
         tutorialObject.SetActive(false);
@@ -97,16 +107,15 @@ public static class BoardRig
         board.boardCenter = boardCenter;
         board.boardMask = mask;
         board.gameUi = hud;
-        board.boosterBar = hud.SceneObject.AddComponent<BoosterBar>();
+        board.boosterBar = boosterBar;
         board.tutorialManager = tutorial;
         board.leftMovesAlert = banner;
         board.gameSounds = LoadClips(BoardSounds);
 
-        var sceneObject = new SceneObject("GameScene");
-        var scene = sceneObject.AddComponent<GameScene>();
-        scene.board = board;
+        scene.gameBoard = board;
+        scene.fxPool = fxPool;
         board.gameScene = scene;
-        return scene;
+        return board;
     }
 
     private static void BuildSoundManager()
@@ -136,76 +145,5 @@ public static class BoardRig
         }
 
         return clips;
-    }
-
-    // The HUD: level, limit and score along the top, the goal lines under them, and the
-    // few-moves banner waiting above the screen.
-    private static GameUi BuildHud(Camera camera, out SceneObject banner)
-    {
-        var canvasObject = new SceneObject("HudCanvas") { Layer = LayerMask.UI };
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = camera;
-        canvas.PlaneDistance = 10f;
-        canvas.SortingOrder = 10;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(1080f, 1920f);
-        scaler.MatchWidthOrHeight = 0.5f;
-
-        var font = Assets.Load<Font>("Fonts/DejaVuSans-Bold");
-        var ui = canvasObject.AddComponent<GameUi>();
-
-        var top = Rect("TopBar", canvasObject.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -20f), new Vector2(-40f, 220f), new Vector2(0.5f, 1f));
-        top.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.35f);
-        Label(top, "LevelTitle", font, 40, new Vector2(0f, 0.55f), new Vector2(0.33f, 1f), TextAnchor.MiddleCenter, "Level");
-        ui.levelText = Label(top, "Level", font, 64, new Vector2(0f, 0f), new Vector2(0.33f, 0.6f), TextAnchor.MiddleCenter, "0");
-        ui.limitTitleText = Label(top, "LimitTitle", font, 40, new Vector2(0.33f, 0.55f), new Vector2(0.66f, 1f), TextAnchor.MiddleCenter, "Moves");
-        ui.limitText = Label(top, "Limit", font, 80, new Vector2(0.33f, 0f), new Vector2(0.66f, 0.6f), TextAnchor.MiddleCenter, "0");
-        Label(top, "ScoreTitle", font, 40, new Vector2(0.66f, 0.55f), new Vector2(1f, 1f), TextAnchor.MiddleCenter, "Score");
-        ui.scoreText = Label(top, "Score", font, 64, new Vector2(0.66f, 0f), new Vector2(1f, 0.6f), TextAnchor.MiddleCenter, "0");
-
-        var goals = Rect("Goals", canvasObject.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -250f), new Vector2(-40f, 200f), new Vector2(0.5f, 1f));
-        var layout = goals.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 6f;
-        ui.goalGroup = goals.SceneObject;
-
-        var template = Rect("GoalLine", canvasObject.Transform, new Vector2(0f, 1f), new Vector2(1f, 1f), Vector2.Zero, new Vector2(0f, 56f), new Vector2(0.5f, 1f));
-        var element = template.SceneObject.AddComponent<GoalUiElement>();
-        element.amountText = Label(template, "Text", font, 40, Vector2.Zero, Vector2.One, TextAnchor.MiddleCenter, string.Empty);
-        template.SceneObject.SetActive(false);
-        ui.goalTemplate = template.SceneObject;
-
-        var bannerRect = Rect("LeftMovesAlert", canvasObject.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 260f), new Vector2(800f, 240f), new Vector2(0.5f, 0.5f));
-        var bannerImage = bannerRect.SceneObject.AddComponent<Image>();
-        bannerImage.Sprite = BoardArt.Get(EngineHost.Current, "MovesBanner");
-        Label(bannerRect, "Text", font, 60, new Vector2(0f, 0.2f), Vector2.One, TextAnchor.MiddleCenter, "5 moves left!");
-        bannerRect.SceneObject.SetActive(false);
-        banner = bannerRect.SceneObject;
-        return ui;
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2 pivot)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.SceneObject.Layer = LayerMask.UI;
-        rt.AnchorMin = anchorMin;
-        rt.AnchorMax = anchorMax;
-        rt.Pivot = pivot;
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
-
-    private static Text Label(RectTransform parent, string name, Font? font, int size, Vector2 anchorMin, Vector2 anchorMax, TextAnchor alignment, string content)
-    {
-        var rt = Rect(name, parent, anchorMin, anchorMax, Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f));
-        var text = rt.SceneObject.AddComponent<Text>();
-        text.Font = font;
-        text.FontSize = size;
-        text.Alignment = alignment;
-        text.Color = Color.White;
-        text.Content = content;
-        return text;
     }
 }

@@ -39,6 +39,50 @@ public class RodiviDorerManager : Behaviour
     /// <summary>The level to play next; 0 means none was chosen.</summary>
     public int lastSelectedLevel;
 
+    /// <summary>Set while the matching network notice shows.</summary>
+    public bool isOpenedNetworkOnlineFirstPopup;
+
+    public bool isOpenedNetworkOfflineFirstPopup;
+
+    public bool isOpenedNetworkOfflineInfoPopup;
+
+    /// <summary>The scene base of the active scene, found by the scene's name; null for any other scene.</summary>
+    public static BaseScene? GetCurrentScene()
+    {
+        var name = Scenes.ActiveSceneName;
+        if (name != "GameScene")
+        {
+            return null;
+        }
+
+        return SceneObject.Find(name)?.GetComponent<BaseScene>();
+    }
+
+    /// <summary>The one sink of every server call's rejection. The game plays offline for now, so each is logged.</summary>
+    public static void OnServerApiError(Exception err)
+    {
+        ArgumentNullException.ThrowIfNull(err);
+        zy.trace("OnServerApiError", err.GetType().Name, err.Message);
+    }
+
+    /// <summary>Shows the offline notice on the current scene, once until it is closed; the callback runs when it opens.</summary>
+    public void OpenNetworkOfflineInfoPopup(Action? callback)
+    {
+        if (isOpenedNetworkOfflineInfoPopup || GetCurrentScene() is not { } scene)
+        {
+            return;
+        }
+
+        isOpenedNetworkOfflineInfoPopup = true;
+        scene.OpenPopup<AlertPopup>("Popups/AlertPopup", popup =>
+        {
+            popup.SetTitle("Failed");
+            popup.SetText("You are in offline mode.\nPlease try again later.");
+            popup.onClose.AddListener(() => isOpenedNetworkOfflineInfoPopup = false);
+            callback?.Invoke();
+        });
+    }
+
     protected override void OnCreate()
     {
         if (instance is null)
