@@ -43,6 +43,9 @@ public sealed class DesktopHost : EngineHost
     /// <summary>The time from the process's start to the end of the first drawn frame, once there was one.</summary>
     public TimeSpan? TimeToFirstFrame { get; private set; }
 
+    private const int WindowAttempts = 3;
+    private const int WindowRetryDelayMs = 150;
+
     /// <summary>
     /// Opens the window and makes the host, or returns null with a one-line reason (no display, no
     /// OpenGL) in <paramref name="error"/>.
@@ -65,7 +68,15 @@ public sealed class DesktopHost : EngineHost
         KeepGlLoaded();
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+        // An X server under load now and then turns a connection away; a few tries a moment
+        // apart tell that from a display that is really gone.
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        for (var attempt = 1; attempt < WindowAttempts && !Raylib_cs.Raylib.IsWindowReady(); attempt++)
+        {
+            Thread.Sleep(WindowRetryDelayMs);
+            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             error = "could not open a window on display '" + Environment.GetEnvironmentVariable("DISPLAY") + "' (no X server or no OpenGL 3.3)";

@@ -36,6 +36,17 @@ public sealed class DisplayLossTests
             {
                 server.Kill();
             }
+
+            // The failed open leaves the window library half set up: the first window asked for
+            // afterwards fails too. Take that one here, so the next test starts from a clean state.
+            for (var attempt = 0; attempt < 3; attempt++)
+            {
+                using var again = DesktopHost.TryCreate(Options(), out _);
+                if (again is not null)
+                {
+                    break;
+                }
+            }
         }
     }
 

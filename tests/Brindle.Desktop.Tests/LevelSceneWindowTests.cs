@@ -118,7 +118,7 @@ public sealed class LevelSceneWindowTests(ITestOutputHelper output)
     private Pixels Shot(DesktopHost host, DirectoryInfo folder, string name)
     {
         var path = Path.Combine(folder.FullName, name + ".png");
-        host.SaveScreenshot(path);
+        Assert.True(host.SaveScreenshot(path, out var error), error);
         output.WriteLine(path);
         return new Pixels(host.Device.ReadFrame().Length / Display.Height, Display.Height, host.Device.ReadFrame());
     }

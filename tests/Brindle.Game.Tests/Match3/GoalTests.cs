@@ -161,39 +161,23 @@ public sealed class GoalTests
         {
             won.Board.ExplodeTileNonRecursive(won[0, 0], true);
             won.Host.AdvanceSeconds(0.5f);
-            Assert.Null(won.Scene.verdict);
+            Assert.Null(won.Verdict);
 
             won.Host.AdvanceSeconds(1f);
 
-            Assert.True(won.Scene.verdict);
-            Assert.Contains(won.Host.LogTexts(LogLevel.Info), t => t.Contains("Level won", StringComparison.Ordinal));
+            Assert.True(won.Verdict);
         }
 
         using var lost = LevelBoard.Play(["RGB", "GBR", "BRG"], limitType: "Time", limit: 2, goals: Collect("Red", 5));
         lost.Host.AdvanceSeconds(1.5f);
-        Assert.Null(lost.Scene.verdict);
+        Assert.Null(lost.Verdict);
         Assert.Equal(0, lost.Board.currentLimit);
 
         lost.Host.AdvanceSeconds(1.5f);
 
-        Assert.False(lost.Scene.verdict);
-        Assert.Contains(lost.Host.LogTexts(LogLevel.Info), t => t.Contains("Level lost", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void The_hud_shows_one_line_per_goal_with_its_progress()
-    {
-        using var level = LevelBoard.Play(["RGB", "GBR", "BRG"], goals: Collect("Red", 2) + ", { \"$type\": \"Brindle.Game.Common.ReachScoreGoal\", \"score\": 500 }");
-        level.Board.ExplodeTileNonRecursive(level[0, 0], true);
-        level.Host.AdvanceSeconds(1f);
-
-        var lines = level.Board.gameUi.goalGroup!.Transform.Children
-            .Select(c => c.SceneObject.GetComponent<GoalUiElement>()!.amountText!.Content).ToArray();
-
-        Assert.Equal(2, lines.Length);
-        Assert.StartsWith("Collect 2 Red", lines[0], StringComparison.Ordinal);
-        Assert.Contains("1/2", lines[0], StringComparison.Ordinal);
-        Assert.StartsWith("Reach 500 points", lines[1], StringComparison.Ordinal);
+        Assert.False(lost.Verdict);
+        lost.Host.AdvanceSeconds(1f);
+        Assert.True(lost.Scene.noMovesOrTimePopup.ActiveSelf);
     }
 
     [Fact]

@@ -214,12 +214,12 @@ public sealed class InputTests
 
         Assert.Null(board.selectedTile);
         Assert.NotNull(board.applyGravityRoutine);
-        Assert.Null(level.Scene.verdict);
+        Assert.Null(level.Verdict);
         level.Release();
         level.Settle();
         level.Host.AdvanceSeconds(0.5f);
 
-        Assert.False(level.Scene.verdict);
+        Assert.False(level.Verdict);
     }
 
     [Fact]
@@ -359,7 +359,7 @@ public sealed class InputTests
         level.Input.ReleaseKey(KeyCode.W);
         level.Host.AdvanceSeconds(0.5f);
 
-        Assert.Equal(developer ? true : null, level.Scene.verdict);
+        Assert.Equal(developer ? true : null, level.Verdict);
         Assert.Equal(!developer, pieces.SequenceEqual(level.Board.tiles));
     }
 }

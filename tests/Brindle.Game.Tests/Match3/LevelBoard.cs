@@ -11,7 +11,7 @@ namespace Brindle.Game.Tests.Match3;
 
 /// <summary>
 /// A level played the way the game plays it: the game's content on a headless host, the
-/// development board scene, and a level file written from rows of letters (or a shipped level).
+/// level scene, and a level file written from rows of letters (or a shipped level).
 /// The pointer is injected in screen pixels over cell centres, and frames are stepped by hand.
 /// Letters: B G O P R Y candies of a set colour, * a random candy, h v w p c special candies
 /// (horizontal and vertical striped, wrapped, plane, colour bomb), K a cake, M a macaron,
@@ -37,6 +37,14 @@ internal sealed class LevelBoard : IDisposable
 
     public HeadlessInput Input => Host.InputSource;
 
+    /// <summary>
+    /// The level's verdict so far: won, lost (out of moves or time, before or after the offer to
+    /// play on), or none while it is still being played.
+    /// </summary>
+    public bool? Verdict =>
+        !Scene.gameEnded ? null
+        : Scene.gameFinalized && !Scene.losePopup.ActiveSelf;
+
     /// <summary>Plays a level written from rows; the scene has started (the level is built) when this returns.</summary>
     public static LevelBoard Play(string[] rows, string limitType = "Moves", int limit = 20, string goals = "", string colors = "\"Blue\", \"Green\", \"Orange\", \"Purple\", \"Red\", \"Yellow\"", int seed = 7, bool developer = false, string extra = "") =>
         Start(host => host.Resources.AddText("Levels/" + WrittenLevel.ToString(CultureInfo.InvariantCulture), LevelJson(rows, limitType, limit, goals, colors, extra)), WrittenLevel, seed, developer);
@@ -55,7 +63,16 @@ internal sealed class LevelBoard : IDisposable
             GameBoard.developerMode = developer;
             host.Start(ContentRegistry.LevelScene);
             host.Step();
-            return new LevelBoard(host);
+            var played = new LevelBoard(host);
+
+            // Play starts once the goals popup has gone.
+            host.RunUntil(() => played.Scene.gameStarted, 600);
+            if (!played.Scene.gameStarted)
+            {
+                throw new InvalidOperationException("The level did not start after its goals popup.");
+            }
+
+            return played;
         }
         catch
         {

@@ -129,11 +129,11 @@ public sealed class LevelSetupTests
         Assert.Equal("0", level.Board.gameUi.limitText!.Content);
         Assert.Equal("Time", level.Board.gameUi.limitTitleText!.Content);
         level.Host.AdvanceSeconds(0.8f);
-        Assert.Null(level.Scene.verdict);
+        Assert.Null(level.Verdict);
 
         level.Host.AdvanceSeconds(0.5f);
 
-        Assert.False(level.Scene.verdict);
+        Assert.False(level.Verdict);
     }
 
     [Fact]

@@ -252,15 +252,14 @@ public class MatchTests
     public void The_second_fourth_and_sixth_cascade_after_a_matching_move_pay_compliments()
     {
         using var board = TestBoard.Create("BBB", "GOP");
+        board.CatchCompliments();
         Assert.True(board.Board.HandleMatches(true));
         var compliments = new List<string>();
         for (var cascade = 1; cascade <= 8; cascade++)
         {
             Refill(board);
-            var before = board.Host.InfoLinesWith("compliment").Length;
             Assert.True(board.Board.HandleMatches(false));
-            var lines = board.Host.InfoLinesWith("compliment");
-            compliments.Add(lines.Length > before ? cascade + ":" + lines[^1].Split(", ")[^1] : cascade + ":");
+            compliments.Add(board.TakeCompliments() > 0 ? cascade + ":" + board.ComplimentsShown[^1] : cascade + ":");
         }
 
         Assert.Equal(8, board.Board.consecutiveCascades);

@@ -1,5 +1,6 @@
 using Brindle.Engine.Core;
 using Brindle.Engine.Rendering;
+using Brindle.Engine.UI;
 using Brindle.Game.Common;
 using Brindle.Game.Tests.Framework;
 using Brindle.Match3;
@@ -253,6 +254,60 @@ internal sealed class TestBoard : IDisposable
         collectable.type = type;
         collectable.canSwap = true;
         return obj;
+    }
+
+    /// <summary>
+    /// Gives the scene a canvas and a pool of compliment pictures, each showing its kind by its
+    /// sprite's name ("0" good, "1" super, "2" yummy); the pictures shown are read with
+    /// <see cref="ComplimentsShown"/>.
+    /// </summary>
+    public void CatchCompliments()
+    {
+        var scene = Board.gameScene;
+        scene.canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var texture = new Texture2D(4, 4);
+        Sprite Named(string name)
+        {
+            var sprite = Sprite.Create(texture, new Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f));
+            sprite.Name = name;
+            return sprite;
+        }
+
+        var good = Named("0");
+        var super = Named("1");
+        var yummy = Named("2");
+        scene.complimentTextPool = Pool(Host, "Fx/Compliment", () =>
+        {
+            var obj = new SceneObject("Compliment");
+            var text = obj.AddComponent<ComplimentText>();
+            text.complimentImage = obj.AddComponent<Image>();
+            text.goodSprite = good;
+            text.superSprite = super;
+            text.yummySprite = yummy;
+            return obj;
+        });
+    }
+
+    /// <summary>The kinds of the compliment pictures shown so far, in order.</summary>
+    public List<string> ComplimentsShown { get; } = [];
+
+    /// <summary>Reads the compliments shown since the last call into <see cref="ComplimentsShown"/>; answers how many were new.</summary>
+    public int TakeCompliments()
+    {
+        var pool = Board.gameScene.complimentTextPool!;
+        var count = 0;
+        foreach (var child in Board.gameScene.canvas.Transform.Children.ToArray())
+        {
+            if (child.SceneObject.GetComponent<ComplimentText>() is { } text)
+            {
+                ComplimentsShown.Add(text.complimentImage!.OverrideSprite?.Name ?? "?");
+                child.SetParent(null, false);
+                pool.ReturnObject(child.SceneObject);
+                count++;
+            }
+        }
+
+        return count;
     }
 
     public void Dispose() => Host.Dispose();
