@@ -220,6 +220,94 @@ internal sealed class TestBoard : IDisposable
         return element;
     }
 
+    /// <summary>Gives the board every effect the special candies use, each from a plain pooled template.</summary>
+    public void AddEffects()
+    {
+        var fx = Board.fxPool;
+        fx.stripedCandyLeftExplosion = Pool(Host, "Fx/StripedLeft", static () => new SceneObject("StripedLeft"));
+        fx.stripedCandyRightExplosion = Pool(Host, "Fx/StripedRight", static () => new SceneObject("StripedRight"));
+        fx.stripedCandyUpExplosion = Pool(Host, "Fx/StripedUp", static () => new SceneObject("StripedUp"));
+        fx.stripedCandyDownExplosion = Pool(Host, "Fx/StripedDown", static () => new SceneObject("StripedDown"));
+        fx.wrappedCandyExplosion = Pool(Host, "Fx/Wrapped", static () => new SceneObject("Wrapped"));
+        fx.colorBombExplosion = Pool(Host, "Fx/ColorBomb", static () => new SceneObject("ColorBomb"));
+        fx.colorBombFirePool = Pool(Host, "Fx/ColorBombFire", static () => new SceneObject("ColorBombFire"));
+        fx.colorBombLaserPool = Pool(Host, "Fx/ColorBombLaser", static () => new SceneObject("ColorBombLaser"));
+        fx.colorBombTargetLockPool = Pool(Host, "Fx/ColorBombLock", static () => new SceneObject("ColorBombLock"));
+        fx.colorBombTargetExplosionPool = Pool(Host, "Fx/ColorBombTarget", static () => new SceneObject("ColorBombTarget"));
+        fx.twoStripedCandyExplosionPool = Pool(Host, "Fx/TwoStriped", static () => new SceneObject("TwoStriped"));
+        fx.twoWrappedCandyExplosionPool = Pool(Host, "Fx/TwoWrapped", static () => new SceneObject("TwoWrapped"));
+        fx.twoColorBombCandyExplosionPool = Pool(Host, "Fx/TwoColorBomb", static () => new SceneObject("TwoColorBomb"));
+        fx.wrappedWithStripedCandyComboPool = Pool(Host, "Fx/WrappedWithStriped", static () => new SceneObject("WrappedWithStriped"));
+        fx.BuildLists();
+    }
+
+    /// <summary>How many objects of an effect pool are out now.</summary>
+    public static int ActiveCount(ObjectPool? pool) =>
+        pool is null ? 0 : pool.Transform.Children.Count(c => c.SceneObject.ActiveSelf);
+
+    /// <summary>Puts a cookie block into the cell (a block that ends a beam when hit).</summary>
+    public SceneObject PutCookie(int x, int y)
+    {
+        Remove(x, y);
+        Board.tilePool.cookiePool ??= Pool(Host, "Tiles/Cookie", static () =>
+        {
+            var obj = new SceneObject("Cookie") { Tag = "Tile" };
+            obj.AddComponent<SpriteRenderer>();
+            obj.AddComponent<SpecialBlock>().type = SpecialBlockType.Cookie;
+            obj.AddComponent<Destructable>();
+            return obj;
+        });
+        Board.tilePool.BuildLists();
+        var obj = Board.tilePool.cookiePool.GetObject();
+        var piece = obj.GetComponent<Tile>()!;
+        piece.board = Board;
+        piece.x = x;
+        piece.y = y;
+        obj.Transform.Position = Board.GetTilePosition(x, y);
+        Board.SetTile(obj, x, y);
+        return obj;
+    }
+
+    /// <summary>A hit on the cell's piece as a special explosion would make it.</summary>
+    public bool Hit(int x, int y) => Board.ExplodeTile(this[x, y], true);
+
+    /// <summary>
+    /// Steps frames for <paramref name="seconds"/> of game time and lists each mark as it appeared
+    /// (marks show where a special explosion destroyed a piece), with the game time of its frame,
+    /// counted from the call. <paramref name="onFrame"/> runs after every frame.
+    /// </summary>
+    public List<(int X, int Y, double Time)> RecordMarks(float seconds, Action<double>? onFrame = null)
+    {
+        var list = new List<(int, int, double)>();
+        var start = GameTime.TimeAsDouble;
+        var seen = MarkCells().Count;
+        while (GameTime.TimeAsDouble - start < seconds - 1e-6)
+        {
+            Host.Step();
+            var now = GameTime.TimeAsDouble - start;
+            var marks = MarkCells();
+            for (var i = seen; i < marks.Count; i++)
+            {
+                list.Add((marks[i].X, marks[i].Y, now));
+            }
+
+            seen = marks.Count;
+            onFrame?.Invoke(now);
+        }
+
+        return list;
+    }
+
+    /// <summary>Steps frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void Run(float seconds)
+    {
+        var start = GameTime.TimeAsDouble;
+        while (GameTime.TimeAsDouble - start < seconds - 1e-6)
+        {
+            Host.Step();
+        }
+    }
+
     public void Dispose() => Host.Dispose();
 
     private static ObjectPool CandyPool(HeadlessHost host, CandyColor color) =>
