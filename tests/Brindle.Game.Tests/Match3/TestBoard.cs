@@ -1,4 +1,5 @@
 using Brindle.Engine.Core;
+using Brindle.Engine.Physics2D;
 using Brindle.Engine.Rendering;
 using Brindle.Game.Common;
 using Brindle.Game.Tests.Framework;
@@ -306,6 +307,61 @@ internal sealed class TestBoard : IDisposable
         {
             Host.Step();
         }
+    }
+
+    /// <summary>
+    /// Lets the board take the pointer: a main camera over the board, the board's input step run
+    /// every frame, and a move limit of <paramref name="moves"/>.
+    /// </summary>
+    public void EnableInput(int moves = 20)
+    {
+        var cameraObject = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = Math.Max(Width, Height);
+        cameraObject.Transform.Position = new Vector3((Width - 1) / 2f, -(Height - 1) / 2f, -10f);
+        Board.level.limitType = LimitType.Moves;
+        Board.level.limit = moves;
+        Board.currentLimit = moves;
+        Board.SceneObject.AddComponent<InputStep>();
+    }
+
+    /// <summary>Presses and releases the pointer on a cell.</summary>
+    public void Tap(int x, int y)
+    {
+        PointAt(x, y);
+        Host.InputSource.PressButton();
+        Host.Step();
+        Host.InputSource.ReleaseButton();
+        Host.Step();
+    }
+
+    /// <summary>Presses on one cell, slides to another and lets go.</summary>
+    public void Drag(int fromX, int fromY, int toX, int toY)
+    {
+        PointAt(fromX, fromY);
+        Host.InputSource.PressButton();
+        Host.Step();
+        PointAt(toX, toY);
+        Host.Step();
+        Host.InputSource.ReleaseButton();
+        Host.Step();
+    }
+
+    private void PointAt(int x, int y)
+    {
+        if (this[x, y] is { } piece && piece.GetComponent<BoxCollider2D>() is null)
+        {
+            piece.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+        }
+
+        var screen = Camera.Main!.WorldToScreenPoint(Board.GetTilePosition(x, y));
+        Host.InputSource.MovePointer(new Vector2(screen.x, screen.y));
+    }
+
+    // Runs the board's input step each frame, as the level scene does.
+    private sealed class InputStep : Behaviour
+    {
+        protected override void OnUpdate() => GetComponent<GameBoard>()!.HandleInput();
     }
 
     public void Dispose() => Host.Dispose();
