@@ -220,4 +220,62 @@ public class ComboEffectTests
         // The match took (2, 0) before the column's beam could reach it.
         Assert.Equal([(2, 1), (2, 2)], board.MarkCells());
     }
+    [Fact]
+    public void Two_striped_play_the_departure_sound_before_the_beams()
+    {
+        using var board = TestBoard.Create(Board9);
+        new SceneObject("Sounds").AddComponent<Brindle.Shell.SoundManager>();
+        var a = board.Put('h', 4, 4).GetComponent<Tile>()!;
+        var b = board.Put('h', 3, 4).GetComponent<Tile>()!;
+
+        new TwoStripedCandyCombo { tileA = a, tileB = b }.Resolve(board.Board, board.Board.tiles, board.Board.fxPool);
+
+        // The board has no clips, so each sound asked for is logged by name.
+        string[] names = ["PlaneDeparture", "LineVerticalHorizontal"];
+        var asked = board.Host.LogTexts(LogLevel.Info)
+            .Select(t => names.FirstOrDefault(n => t.EndsWith(n, StringComparison.Ordinal)))
+            .Where(n => n is not null)
+            .ToArray();
+        Assert.Equal(names, asked);
+    }
+    [Theory]
+    [InlineData('h', SpecialCandyGoalType.HorizontalStripedCandy, SpecialCandyGoalType.AnyStripedCandy)]
+    [InlineData('v', SpecialCandyGoalType.VerticalStripedCandy, SpecialCandyGoalType.AnyStripedCandy)]
+    [InlineData('w', SpecialCandyGoalType.WrappedCandy, SpecialCandyGoalType.AnySpecialCandy)]
+    [InlineData('c', SpecialCandyGoalType.ColorBomb, SpecialCandyGoalType.AnySpecialCandy)]
+    public void A_fired_special_candy_counts_for_its_goals(char special, SpecialCandyGoalType own, SpecialCandyGoalType group)
+    {
+        using var board = TestBoard.Create(Board9);
+        board.Board.gameState.Reset();
+        board.Put(special, 4, 4);
+
+        board.Hit(4, 4);
+        board.Host.RunUntil(() => board.Board.explodingSpecialCandies == 0);
+
+        var state = board.Board.gameState;
+        Assert.Equal(1, new CollectSpecialCandyGoal { specialCandyType = own }.Count(state));
+        Assert.Equal(1, new CollectSpecialCandyGoal { specialCandyType = group }.Count(state));
+        Assert.Equal(0, new CollectSpecialCandyGoal { specialCandyType = SpecialCandyGoalType.PlaneCandy }.Count(state));
+    }
+    [Theory]
+    [InlineData(null, 4)]
+    [InlineData('h', 4)]
+    [InlineData('p', 8)]
+    public void A_plane_candy_leaves_with_a_special_partner_and_hits_its_neighbours(char? partner, int neighbours)
+    {
+        using var board = TestBoard.Create("BGOPR", "PRYBG", "GOBRY", "RYPGO", "BGOPR");
+        var plane = board.Put('p', 2, 2).GetComponent<PlaneCandy>()!;
+        var other = partner is { } p ? board.Put(p, 0, 0) : null;
+
+        plane.ExplodeWith(other);
+
+        var expected = new List<(int, int)> { (2, 2) };
+        if (other is not null)
+        {
+            expected.Add((0, 0));
+        }
+
+        expected.AddRange(new[] { (1, 2), (3, 2), (2, 1), (2, 3), (1, 1), (3, 1), (1, 3), (3, 3) }.Take(neighbours));
+        Assert.Equal(expected.Order(), board.MarkCells().Order());
+    }
 }
