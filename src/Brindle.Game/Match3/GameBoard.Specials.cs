@@ -1,5 +1,6 @@
 using System.Collections;
 using Brindle.Engine.Core;
+using Brindle.Engine.Rendering;
 using Brindle.Engine.Tweening;
 using Brindle.Match3;
 using Brindle.Shell;
@@ -51,6 +52,13 @@ public partial class GameBoard
 
         var fx = pool.GetObject();
         fx.Transform.Position = position;
+
+        // A trail keeps its points while pooled; without this it would streak from its last place.
+        foreach (var trail in fx.GetComponentsInChildren<TrailRenderer>())
+        {
+            trail.Clear();
+        }
+
         return fx;
     }
 
