@@ -278,4 +278,55 @@ public class ComboEffectTests
         expected.AddRange(new[] { (1, 2), (3, 2), (2, 1), (2, 3), (1, 1), (3, 1), (1, 3), (3, 3) }.Take(neighbours));
         Assert.Equal(expected.Order(), board.MarkCells().Order());
     }
+    [Theory]
+    [InlineData("h.", 0.05f)]
+    [InlineData("w.", 0.03f)]
+    [InlineData("ww", 0.03f)]
+    [InlineData("cc", 1.1f)]
+    [InlineData("wh", 0.5f)]
+    [InlineData("ch", 1.0f)]
+    public void A_restart_mid_effect_stops_it_and_nothing_hits_the_new_board(string pair, float after)
+    {
+        using var board = TestBoard.Create(Board9);
+        board.AddEffects();
+        var a = board.Put(pair[0], 4, 4).GetComponent<Tile>()!;
+        if (pair[1] == '.')
+        {
+            board.Hit(4, 4);
+        }
+        else
+        {
+            var b = board.Put(pair[1], 3, 4).GetComponent<Tile>()!;
+            board.Board.comboDetector.GetCombo(a, b)!.Resolve(board.Board, board.Board.tiles, board.Board.fxPool);
+        }
+
+        board.Run(after);
+        board.Board.ClearLevelData();
+        Assert.Equal(0, board.Board.explodingSpecialCandies);
+        var fx = board.Board.fxPool;
+        Assert.All(new[] { fx.stripedCandyLeftExplosion, fx.stripedCandyRightExplosion, fx.stripedCandyUpExplosion, fx.stripedCandyDownExplosion,
+            fx.colorBombLaserPool, fx.colorBombTargetLockPool, fx.colorBombFirePool }, p => Assert.Equal(0, TestBoard.ActiveCount(p)));
+
+        for (var y = 0; y < 9; y++)
+        {
+            for (var x = 0; x < 9; x++)
+            {
+                board.Put(Board9[y][x], x, y);
+            }
+        }
+
+        var marks = board.MarkCells().Count;
+        var rows = board.Rows();
+        board.Run(3f);
+
+        Assert.Equal(marks, board.MarkCells().Count);
+        Assert.Equal(rows, board.Rows());
+        Assert.All(Enumerable.Range(0, 81), i =>
+        {
+            var piece = board[i % 9, i / 9]!;
+            Assert.False(piece.GetComponent<Tile>()!.gravityLock);
+            Assert.Equal(board.Board.GetTilePosition(i % 9, i / 9), piece.Transform.Position);
+        });
+        Assert.Equal(0, board.Board.explodingSpecialCandies);
+    }
 }
