@@ -128,6 +128,7 @@ public static class SpecialFxTemplates
     {
         var root = Root(name, 0.45f);
         var band = Picture(host, root, "Band", "StripedBeam", 11);
+        band.MaskInteraction = MaskInteraction.VisibleInsideMask;
         var vertical = direction.x == 0f;
         band.Transform.LocalRotation = Quaternion.Euler(0f, 0f, vertical ? 90f : 0f);
         var run = BeamLength * 0.0216f * 0.9f;
