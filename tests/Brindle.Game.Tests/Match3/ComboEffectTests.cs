@@ -329,4 +329,81 @@ public class ComboEffectTests
         });
         Assert.Equal(0, board.Board.explodingSpecialCandies);
     }
+    [Theory]
+    [InlineData("ww", 1, 4, 8, 4)]
+    [InlineData("hh", 4, 0, 5, 0)]
+    [InlineData("vw", 3, 0, 6, 0)]
+    public void The_centre_of_a_combo_is_the_cell_the_moved_piece_landed_in(string pair, int clearedX, int clearedY, int keptX, int keptY)
+    {
+        // pair[1] is moved from (5, 4) onto pair[0] at (4, 4).
+        using var board = TestBoard.Create(Board9);
+        board.EnableInput(20);
+        board.Put(pair[0], 4, 4);
+        board.Put(pair[1], 5, 4);
+
+        board.Drag(5, 4, 4, 4);
+        board.RecordMarks(1.2f);
+
+        Assert.Contains((clearedX, clearedY), board.MarkCells());
+        Assert.DoesNotContain((keptX, keptY), board.MarkCells());
+    }
+
+    [Theory]
+    [InlineData('w', 'p')]
+    [InlineData('h', 'p')]
+    public void A_striped_or_wrapped_candy_dragged_onto_a_plane_leaves_the_plane_in_its_cell(char moved, char onto)
+    {
+        using var board = TestBoard.Create(Board9);
+        board.EnableInput(20);
+        board.Put(onto, 4, 4);
+        board.Put(moved, 5, 4);
+
+        board.Drag(5, 4, 4, 4);
+        board.Run(board.Board.swapDuration + 0.02f);
+
+        // The plane went off in (4, 4): its left neighbour was hit, the cell right of (5, 4) was not.
+        Assert.Contains((3, 4), board.MarkCells());
+        Assert.DoesNotContain((6, 4), board.MarkCells());
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void The_frame_rate_changes_neither_the_cells_nor_the_order_of_two_bombs(float frameDelta)
+    {
+        static List<(int X, int Y)> Clear(float delta)
+        {
+            using var board = TestBoard.Create(Board9);
+            board.Host.FrameDelta = delta;
+            var a = board.Put('c', 4, 4).GetComponent<Tile>()!;
+            var b = board.Put('c', 5, 5).GetComponent<Tile>()!;
+            new TwoColorBombCombo { tileA = a, tileB = b }.Resolve(board.Board, board.Board.tiles, board.Board.fxPool);
+            return board.RecordMarks(2f).Select(m => (m.X, m.Y)).ToList();
+        }
+
+        var marks = Clear(frameDelta);
+        Assert.Equal(80, marks.Count);
+        Assert.Equal(Clear(1f / 1000f), marks);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    public void Wrapped_with_striped_sweeps_the_rows_for_the_full_width_wherever_the_centre_lies(int x)
+    {
+        using var board = TestBoard.Create(Board9);
+        board.Host.FrameDelta = 1f / 500f;
+        var wrapped = board.Put('w', x == 0 ? 1 : 7, 4).GetComponent<Tile>()!;
+        var striped = board.Put('h', x, 4).GetComponent<Tile>()!;
+        new WrappedWithStripedCandyCombo { tileA = wrapped, tileB = striped }.Resolve(board.Board, board.Board.tiles, board.Board.fxPool);
+
+        var marks = board.RecordMarks(1.2f);
+
+        // Nine steps of 0.02 s whether the beams have one side or two, then 0.2 s, then the columns,
+        // whose step 2 is the first to leave the three rows.
+        var firstColumnHit = marks.First(m => m.Y is < 3 or > 5).Time;
+        var expected = 0.4 + (9 * 0.02) + 0.2 + (2 * 0.02);
+        Assert.InRange(firstColumnHit, expected - 0.005, expected + 0.01);
+    }
 }
