@@ -221,6 +221,45 @@ internal sealed class TestBoard : IDisposable
         return element;
     }
 
+    public void Dispose() => Host.Dispose();
+
+    private static ObjectPool CandyPool(HeadlessHost host, CandyColor color) =>
+        Pool(host, "Tiles/" + color, () =>
+        {
+            var obj = new SceneObject(color + "Candy") { Tag = "Tile" };
+            obj.AddComponent<SpriteRenderer>();
+            var candy = obj.AddComponent<Candy>();
+            candy.color = color;
+            candy.canSwap = true;
+            obj.AddComponent<Destructable>();
+            return obj;
+        });
+
+    private static ObjectPool SpecialPool<T>(HeadlessHost host, SpecialCandyType type) where T : SpecialCandy =>
+        Pool(host, "Tiles/" + type, () =>
+        {
+            var obj = new SceneObject(type.ToString()) { Tag = "Tile" };
+            obj.AddComponent<SpriteRenderer>();
+            var special = obj.AddComponent<T>();
+            special.type = type;
+            special.canSwap = true;
+            if (special is StripedCandy striped)
+            {
+                striped.direction = type == SpecialCandyType.CandyHorizontalStriped ? StripeDirection.Horizontal : StripeDirection.Vertical;
+            }
+
+            obj.AddComponent<Destructable>();
+            return obj;
+        });
+
+    private static ObjectPool Pool(HeadlessHost host, string path, Func<SceneObject> build)
+    {
+        host.Resources.RegisterTemplate(path, build);
+        var pool = new SceneObject(path + " pool").AddComponent<ObjectPool>();
+        pool.template = host.Resources.Load<SceneObject>(path);
+        return pool;
+    }
+
     /// <summary>Gives the board every effect the special candies use, each from a plain pooled template.</summary>
     public void AddEffects()
     {
@@ -362,44 +401,5 @@ internal sealed class TestBoard : IDisposable
     private sealed class InputStep : Behaviour
     {
         protected override void OnUpdate() => GetComponent<GameBoard>()!.HandleInput();
-    }
-
-    public void Dispose() => Host.Dispose();
-
-    private static ObjectPool CandyPool(HeadlessHost host, CandyColor color) =>
-        Pool(host, "Tiles/" + color, () =>
-        {
-            var obj = new SceneObject(color + "Candy") { Tag = "Tile" };
-            obj.AddComponent<SpriteRenderer>();
-            var candy = obj.AddComponent<Candy>();
-            candy.color = color;
-            candy.canSwap = true;
-            obj.AddComponent<Destructable>();
-            return obj;
-        });
-
-    private static ObjectPool SpecialPool<T>(HeadlessHost host, SpecialCandyType type) where T : SpecialCandy =>
-        Pool(host, "Tiles/" + type, () =>
-        {
-            var obj = new SceneObject(type.ToString()) { Tag = "Tile" };
-            obj.AddComponent<SpriteRenderer>();
-            var special = obj.AddComponent<T>();
-            special.type = type;
-            special.canSwap = true;
-            if (special is StripedCandy striped)
-            {
-                striped.direction = type == SpecialCandyType.CandyHorizontalStriped ? StripeDirection.Horizontal : StripeDirection.Vertical;
-            }
-
-            obj.AddComponent<Destructable>();
-            return obj;
-        });
-
-    private static ObjectPool Pool(HeadlessHost host, string path, Func<SceneObject> build)
-    {
-        host.Resources.RegisterTemplate(path, build);
-        var pool = new SceneObject(path + " pool").AddComponent<ObjectPool>();
-        pool.template = host.Resources.Load<SceneObject>(path);
-        return pool;
     }
 }
