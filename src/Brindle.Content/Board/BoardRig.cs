@@ -88,6 +88,7 @@ public static class BoardRig
         fxPool.boosterCreation = PieceTemplates.Pool(f, PieceTemplates.Fx + "BoosterCreation", 2);
         fxPool.collectableExplosion = PieceTemplates.Pool(f, PieceTemplates.Fx + "CollectableExplosion", 2);
         fxPool.tileSelect = PieceTemplates.Pool(f, PieceTemplates.Fx + "TileSelect", 1);
+        SpecialFxTemplates.AddPools(fxPool, f);
 
         var boardCenter = new SceneObject("BoardCenter");
         boardCenter.Transform.Position = new Vector3(0f, -1.2f, 0f);

@@ -56,6 +56,7 @@ public static class PieceTemplates
         resources.RegisterTemplate(Fx + "CollectableExplosion", () => Burst("CollectableExplosion", BoardArt.Get(host, "CollectableExplosion"), 1, 0.6f, 0f, 0.6f, 1.8f));
         resources.RegisterTemplate(Fx + "TileSelect", () => BuildSelection(host));
         resources.RegisterTemplate(SoundPlayer, BuildSoundPlayer);
+        SpecialFxTemplates.Register(host);
     }
 
     private static SceneObject BuildCandy(EngineHost host, CandyColor color)

@@ -3,8 +3,9 @@ using Brindle.Game.Common;
 
 namespace Brindle.Match3;
 
-/// <summary>A colour bomb with a plane candy: in the end one colour turns into plane candies that go off.</summary>
+/// <summary>A colour bomb with a plane candy: every candy of a random colour turns into a plane candy and fires.</summary>
 public class ColorBombWithPlaneCandyCombo : Combo
 {
-    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) => Hit(board, PieceWith<ColorBomb>(), PieceWith<PlaneCandy>());
+    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) =>
+        PieceWith<ColorBomb>().GetComponent<ColorBomb>()!.ExplodeWith(PieceWith<PlaneCandy>().SceneObject);
 }

@@ -3,8 +3,9 @@ using Brindle.Game.Common;
 
 namespace Brindle.Match3;
 
-/// <summary>A colour bomb with a striped candy: in the end one colour turns into striped candies that go off.</summary>
+/// <summary>A colour bomb with a striped candy: every candy of a random colour turns striped and fires.</summary>
 public class ColorBombWithStripedCandyCombo : Combo
 {
-    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) => Hit(board, PieceWith<ColorBomb>(), PieceWith<StripedCandy>());
+    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) =>
+        PieceWith<ColorBomb>().GetComponent<ColorBomb>()!.ExplodeWith(PieceWith<StripedCandy>().SceneObject);
 }

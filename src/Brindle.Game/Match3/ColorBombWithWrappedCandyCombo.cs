@@ -3,8 +3,9 @@ using Brindle.Game.Common;
 
 namespace Brindle.Match3;
 
-/// <summary>A colour bomb with a wrapped candy: in the end one colour turns into wrapped candies that go off.</summary>
+/// <summary>A colour bomb with a wrapped candy: every candy of a random colour turns wrapped and fires.</summary>
 public class ColorBombWithWrappedCandyCombo : Combo
 {
-    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) => Hit(board, PieceWith<ColorBomb>(), PieceWith<WrappedCandy>());
+    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) =>
+        PieceWith<ColorBomb>().GetComponent<ColorBomb>()!.ExplodeWith(PieceWith<WrappedCandy>().SceneObject);
 }

@@ -299,6 +299,7 @@ public partial class GameBoard
         regenerateLevelRoutine = null;
         maskRoutine = null;
         Tweens.Kill(this);
+        ClearSpecialCandyEffects();
         gravityCycle++;
 
         for (var i = 0; i < tiles.Count; i++)

@@ -3,8 +3,9 @@ using Brindle.Game.Common;
 
 namespace Brindle.Match3;
 
-/// <summary>A plane with a striped candy: in the end the plane carries the striped candy's beams.</summary>
+/// <summary>A plane candy with a striped candy: the plane candy goes off carrying it.</summary>
 public class PlaneWithStripedCandyCombo : Combo
 {
-    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) => Hit(board, PieceWith<PlaneCandy>(), PieceWith<StripedCandy>());
+    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) =>
+        PieceWith<PlaneCandy>().GetComponent<PlaneCandy>()!.ExplodeWith(PieceWith<StripedCandy>().SceneObject);
 }

@@ -3,8 +3,9 @@ using Brindle.Game.Common;
 
 namespace Brindle.Match3;
 
-/// <summary>A plane with a wrapped candy: in the end the plane carries the wrapped candy's blast.</summary>
+/// <summary>A plane candy with a wrapped candy: the plane candy goes off carrying it.</summary>
 public class PlaneWithWrappedCandyCombo : Combo
 {
-    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) => Hit(board, PieceWith<PlaneCandy>(), PieceWith<WrappedCandy>());
+    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) =>
+        PieceWith<PlaneCandy>().GetComponent<PlaneCandy>()!.ExplodeWith(PieceWith<WrappedCandy>().SceneObject);
 }

@@ -19,14 +19,4 @@ public class SpecialCandy : Tile
     }
 
     public override void UpdateGameState(GameState gameState) => gameState.AddSpecialCandy(type);
-
-    /// <summary>
-    /// The plain removal that stands in for a special candy's own effect: the piece goes without
-    /// reacting and gravity runs.
-    /// </summary>
-    protected void RemoveAndFall()
-    {
-        board.ExplodeTileNonRecursive(SceneObject, true);
-        board.ApplyGravity(0f);
-    }
 }

@@ -3,8 +3,9 @@ using Brindle.Game.Common;
 
 namespace Brindle.Match3;
 
-/// <summary>A striped candy swapped with a piece that is no special candy: the striped candy goes off, the other piece is not touched.</summary>
+/// <summary>A striped candy swapped with a piece that is no special candy: it fires as if hit; the other piece is not touched.</summary>
 public class StripedWithCandyCombo : Combo
 {
-    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) => Hit(board, PieceWith<StripedCandy>());
+    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) =>
+        board.ExplodeTile(PieceWith<StripedCandy>().SceneObject, true);
 }

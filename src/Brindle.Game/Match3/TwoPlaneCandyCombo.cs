@@ -3,8 +3,9 @@ using Brindle.Game.Common;
 
 namespace Brindle.Match3;
 
-/// <summary>Two plane candies: in the end the moved one launches carrying the other.</summary>
+/// <summary>Two plane candies: the moved one goes off with the other.</summary>
 public class TwoPlaneCandyCombo : Combo
 {
-    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) => Hit(board, tileB, tileA);
+    public override void Resolve(GameBoard board, List<SceneObject?> tiles, FxPool fxPool) =>
+        tileB.GetComponent<PlaneCandy>()!.ExplodeWith(tileA.SceneObject);
 }

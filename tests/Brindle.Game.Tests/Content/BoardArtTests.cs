@@ -28,6 +28,7 @@ public sealed class BoardArtTests : IDisposable
             "OuterCornerTopLeft", "OuterCornerTopRight", "OuterCornerBottomLeft", "OuterCornerBottomRight",
             "InnerCornerTopLeft", "InnerCornerTopRight", "InnerCornerBottomLeft", "InnerCornerBottomRight",
             "Selection", "TileExplosionMark", "BoosterCreation", "CollectableExplosion",
+            "BlastRing", "BombRing", "ColorBombAura", "TargetLock", "TargetBurst", "BombBurst", "StripedCross",
         ];
         foreach (var name in cellSized)
         {
@@ -40,6 +41,9 @@ public sealed class BoardArtTests : IDisposable
         }
 
         data.Add("SpawnParticle", 16, 16);
+        data.Add("Spark", 16, 16);
+        data.Add("LaserBolt", 32, 32);
+        data.Add("StripedBeam", 64, 32);
         data.Add("MovesBanner", 320, 96);
         return data;
     }

@@ -111,7 +111,18 @@ public class ComboTests
 
         combo!.Resolve(board.Board, board.Board.tiles, board.Board.fxPool);
 
+        // At once every special candy of the pair has left, but the moved colour bomb of two waits
+        // for the first ring, and a plane candy hits its neighbour, the plain partner included.
         var left = new string(pair.Select(c => char.IsLower(c) ? '.' : c).ToArray());
+        if (pair == "cc")
+        {
+            left = ".c";
+        }
+        else if (pair.Contains('p', StringComparison.Ordinal))
+        {
+            left = "..";
+        }
+
         Assert.Equal([left], board.Rows());
     }
 

@@ -1,4 +1,5 @@
 using Brindle.Engine.Core;
+using Brindle.Engine.Physics2D;
 using Brindle.Engine.Rendering;
 using Brindle.Engine.UI;
 using Brindle.Game.Common;
@@ -347,5 +348,148 @@ internal sealed class TestBoard : IDisposable
         var pool = new SceneObject(path + " pool").AddComponent<ObjectPool>();
         pool.template = host.Resources.Load<SceneObject>(path);
         return pool;
+    }
+
+    /// <summary>Gives the board every effect the special candies use, each from a plain pooled template.</summary>
+    public void AddEffects()
+    {
+        var fx = Board.fxPool;
+        fx.stripedCandyLeftExplosion = Pool(Host, "Fx/StripedLeft", static () => new SceneObject("StripedLeft"));
+        fx.stripedCandyRightExplosion = Pool(Host, "Fx/StripedRight", static () => new SceneObject("StripedRight"));
+        fx.stripedCandyUpExplosion = Pool(Host, "Fx/StripedUp", static () => new SceneObject("StripedUp"));
+        fx.stripedCandyDownExplosion = Pool(Host, "Fx/StripedDown", static () => new SceneObject("StripedDown"));
+        fx.wrappedCandyExplosion = Pool(Host, "Fx/Wrapped", static () => new SceneObject("Wrapped"));
+        fx.colorBombExplosion = Pool(Host, "Fx/ColorBomb", static () => new SceneObject("ColorBomb"));
+        fx.colorBombFirePool = Pool(Host, "Fx/ColorBombFire", static () => new SceneObject("ColorBombFire"));
+        fx.colorBombLaserPool = Pool(Host, "Fx/ColorBombLaser", static () => new SceneObject("ColorBombLaser"));
+        fx.colorBombTargetLockPool = Pool(Host, "Fx/ColorBombLock", static () => new SceneObject("ColorBombLock"));
+        fx.colorBombTargetExplosionPool = Pool(Host, "Fx/ColorBombTarget", static () => new SceneObject("ColorBombTarget"));
+        fx.twoStripedCandyExplosionPool = Pool(Host, "Fx/TwoStriped", static () => new SceneObject("TwoStriped"));
+        fx.twoWrappedCandyExplosionPool = Pool(Host, "Fx/TwoWrapped", static () => new SceneObject("TwoWrapped"));
+        fx.twoColorBombCandyExplosionPool = Pool(Host, "Fx/TwoColorBomb", static () => new SceneObject("TwoColorBomb"));
+        fx.wrappedWithStripedCandyComboPool = Pool(Host, "Fx/WrappedWithStriped", static () => new SceneObject("WrappedWithStriped"));
+        fx.BuildLists();
+    }
+
+    /// <summary>How many objects of an effect pool are out now.</summary>
+    public static int ActiveCount(ObjectPool? pool) =>
+        pool is null ? 0 : pool.Transform.Children.Count(c => c.SceneObject.ActiveSelf);
+
+    /// <summary>Puts a cookie block into the cell (a block that ends a beam when hit).</summary>
+    public SceneObject PutCookie(int x, int y)
+    {
+        Remove(x, y);
+        Board.tilePool.cookiePool ??= Pool(Host, "Tiles/Cookie", static () =>
+        {
+            var obj = new SceneObject("Cookie") { Tag = "Tile" };
+            obj.AddComponent<SpriteRenderer>();
+            obj.AddComponent<SpecialBlock>().type = SpecialBlockType.Cookie;
+            obj.AddComponent<Destructable>();
+            return obj;
+        });
+        Board.tilePool.BuildLists();
+        var obj = Board.tilePool.cookiePool.GetObject();
+        var piece = obj.GetComponent<Tile>()!;
+        piece.board = Board;
+        piece.x = x;
+        piece.y = y;
+        obj.Transform.Position = Board.GetTilePosition(x, y);
+        Board.SetTile(obj, x, y);
+        return obj;
+    }
+
+    /// <summary>A hit on the cell's piece as a special explosion would make it.</summary>
+    public bool Hit(int x, int y) => Board.ExplodeTile(this[x, y], true);
+
+    /// <summary>
+    /// Steps frames for <paramref name="seconds"/> of game time and lists each mark as it appeared
+    /// (marks show where a special explosion destroyed a piece), with the game time of its frame,
+    /// counted from the call. <paramref name="onFrame"/> runs after every frame.
+    /// </summary>
+    public List<(int X, int Y, double Time)> RecordMarks(float seconds, Action<double>? onFrame = null)
+    {
+        var list = new List<(int, int, double)>();
+        var start = GameTime.TimeAsDouble;
+        var seen = MarkCells().Count;
+        while (GameTime.TimeAsDouble - start < seconds - 1e-6)
+        {
+            Host.Step();
+            var now = GameTime.TimeAsDouble - start;
+            var marks = MarkCells();
+            for (var i = seen; i < marks.Count; i++)
+            {
+                list.Add((marks[i].X, marks[i].Y, now));
+            }
+
+            seen = marks.Count;
+            onFrame?.Invoke(now);
+        }
+
+        return list;
+    }
+
+    /// <summary>Steps frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void Run(float seconds)
+    {
+        var start = GameTime.TimeAsDouble;
+        while (GameTime.TimeAsDouble - start < seconds - 1e-6)
+        {
+            Host.Step();
+        }
+    }
+
+    /// <summary>
+    /// Lets the board take the pointer: a main camera over the board, the board's input step run
+    /// every frame, and a move limit of <paramref name="moves"/>.
+    /// </summary>
+    public void EnableInput(int moves = 20)
+    {
+        var cameraObject = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = Math.Max(Width, Height);
+        cameraObject.Transform.Position = new Vector3((Width - 1) / 2f, -(Height - 1) / 2f, -10f);
+        Board.level.limitType = LimitType.Moves;
+        Board.level.limit = moves;
+        Board.currentLimit = moves;
+        Board.SceneObject.AddComponent<InputStep>();
+    }
+
+    /// <summary>Presses and releases the pointer on a cell.</summary>
+    public void Tap(int x, int y)
+    {
+        PointAt(x, y);
+        Host.InputSource.PressButton();
+        Host.Step();
+        Host.InputSource.ReleaseButton();
+        Host.Step();
+    }
+
+    /// <summary>Presses on one cell, slides to another and lets go.</summary>
+    public void Drag(int fromX, int fromY, int toX, int toY)
+    {
+        PointAt(fromX, fromY);
+        Host.InputSource.PressButton();
+        Host.Step();
+        PointAt(toX, toY);
+        Host.Step();
+        Host.InputSource.ReleaseButton();
+        Host.Step();
+    }
+
+    private void PointAt(int x, int y)
+    {
+        if (this[x, y] is { } piece && piece.GetComponent<BoxCollider2D>() is null)
+        {
+            piece.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+        }
+
+        var screen = Camera.Main!.WorldToScreenPoint(Board.GetTilePosition(x, y));
+        Host.InputSource.MovePointer(new Vector2(screen.x, screen.y));
+    }
+
+    // Runs the board's input step each frame, as the level scene does.
+    private sealed class InputStep : Behaviour
+    {
+        protected override void OnUpdate() => GetComponent<GameBoard>()!.HandleInput();
     }
 }

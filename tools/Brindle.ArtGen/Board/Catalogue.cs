@@ -51,6 +51,17 @@ internal static class Catalogue
         yield return Piece.Vector("SpawnParticle", 16, 16, Effects.DrawSpawnParticle);
         yield return Piece.Vector("BoosterCreation", Cell, Cell, Effects.DrawBoosterCreation);
         yield return Piece.Vector("CollectableExplosion", Cell, Cell, Effects.DrawCollectableExplosion);
+
+        yield return Piece.Vector("StripedBeam", Cell, Cell / 2, SpecialEffects.DrawStripedBeam);
+        yield return Piece.Vector("BlastRing", Cell, Cell, c => SpecialEffects.DrawRing(c, new SKColor(255, 200, 90)));
+        yield return Piece.Vector("BombRing", Cell, Cell, c => SpecialEffects.DrawRing(c, new SKColor(200, 130, 255)));
+        yield return Piece.Vector("Spark", 16, 16, SpecialEffects.DrawSpark);
+        yield return Piece.Vector("ColorBombAura", Cell, Cell, SpecialEffects.DrawColorBombAura);
+        yield return Piece.Vector("LaserBolt", 32, 32, SpecialEffects.DrawLaserBolt);
+        yield return Piece.Vector("TargetLock", Cell, Cell, SpecialEffects.DrawTargetLock);
+        yield return Piece.Vector("TargetBurst", Cell, Cell, c => SpecialEffects.DrawBurst(c, rainbow: false));
+        yield return Piece.Vector("BombBurst", Cell, Cell, c => SpecialEffects.DrawBurst(c, rainbow: true));
+        yield return Piece.Vector("StripedCross", Cell, Cell, SpecialEffects.DrawCross);
     }
 
     /// <summary>The goal icons: the board's pieces drawn again at <paramref name="size"/> pixels, specials in example colours.</summary>
