@@ -243,7 +243,7 @@ public sealed class OpenSimplexNoise
         }
     }
 
-    private static Contribution2?[] Build2D()
+    internal static Contribution2?[] Build2D()
     {
         var lookup = new Contribution2?[64];
         var heads = BuildLists(OpenSimplexTables.Base2D, OpenSimplexTables.Regions2D, 2, static g => new Contribution2(g[0], g[1], g[2]), static (c, next) => c.Next = next);
@@ -251,7 +251,7 @@ public sealed class OpenSimplexNoise
         return lookup;
     }
 
-    private static Contribution3?[] Build3D()
+    internal static Contribution3?[] Build3D()
     {
         var lookup = new Contribution3?[2048];
         var heads = BuildLists(OpenSimplexTables.Base3D, OpenSimplexTables.Regions3D, 3, static g => new Contribution3(g[0], g[1], g[2], g[3]), static (c, next) => c.Next = next);
@@ -259,7 +259,7 @@ public sealed class OpenSimplexNoise
         return lookup;
     }
 
-    private static Contribution4?[] Build4D()
+    internal static Contribution4?[] Build4D()
     {
         var lookup = new Contribution4?[1048576];
         var heads = BuildLists(OpenSimplexTables.Base4D, OpenSimplexTables.Regions4D, 4, static g => new Contribution4(g[0], g[1], g[2], g[3], g[4]), static (c, next) => c.Next = next);
@@ -311,7 +311,7 @@ public sealed class OpenSimplexNoise
         }
     }
 
-    private sealed class Contribution2(int multiplier, int xsb, int ysb)
+    internal sealed class Contribution2(int multiplier, int xsb, int ysb)
     {
         public readonly float dx = -xsb - (multiplier * SQUISH_2D);
         public readonly float dy = -ysb - (multiplier * SQUISH_2D);
@@ -320,7 +320,7 @@ public sealed class OpenSimplexNoise
         public Contribution2? Next;
     }
 
-    private sealed class Contribution3(int multiplier, int xsb, int ysb, int zsb)
+    internal sealed class Contribution3(int multiplier, int xsb, int ysb, int zsb)
     {
         public readonly float dx = -xsb - (multiplier * SQUISH_3D);
         public readonly float dy = -ysb - (multiplier * SQUISH_3D);
@@ -331,7 +331,7 @@ public sealed class OpenSimplexNoise
         public Contribution3? Next;
     }
 
-    private sealed class Contribution4(int multiplier, int xsb, int ysb, int zsb, int wsb)
+    internal sealed class Contribution4(int multiplier, int xsb, int ysb, int zsb, int wsb)
     {
         public readonly float dx = -xsb - (multiplier * SQUISH_4D);
         public readonly float dy = -ysb - (multiplier * SQUISH_4D);
