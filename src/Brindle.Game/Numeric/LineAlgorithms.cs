@@ -86,16 +86,20 @@ public static class DiscreteLineAlgorithm
         var half = sy > 0 ? 0.5 : -0.5;
         var rows = new List<Coordinate>();
 
-        // Whether a vertical move of d from the reference height p passes the next row border.
-        bool Crosses(double d, double p) => d > Math.Abs(half + Math.Round(p) - p);
+        // Whether a vertical move of d from the reference height p, in row pRow, passes the next row
+        // border. The row is the one the trace was in when p was taken: rounding p itself would put
+        // a height exactly on a border (a line through a cell corner) into the even neighbour, which
+        // may be the row beyond, and the trace would then miss its end cell.
+        bool Crosses(double d, double p, int pRow) => d > Math.Abs(half + pRow - p);
 
         // Steps through the rows a move of d from p covers, into rows; answers whether the column
         // is marked (d of a whole row or more, or a row border passed).
         bool StepRows(double d, double p)
         {
+            var pRow = gy;
             if (d < 1)
             {
-                if (!Crosses(d, p))
+                if (!Crosses(d, p, pRow))
                 {
                     return false;
                 }
@@ -110,7 +114,7 @@ public static class DiscreteLineAlgorithm
                 if (d < k + 1)
                 {
                     d -= k;
-                    if (Crosses(d, p))
+                    if (Crosses(d, p, pRow))
                     {
                         gy += sy;
                         rows.Add(new Coordinate(gx, gy));
