@@ -5,6 +5,8 @@ using System.Text;
 // arctangent grid) as C# source. The output is committed; run this again only when the table
 // format changes:
 //   dotnet run --project tools/Brindle.TableGen -- src/Brindle.Game/Numeric/TrigTables.cs
+// With "noise" first it writes the noise's contribution tables instead:
+//   dotnet run --project tools/Brindle.TableGen -- noise src/Brindle.Game/Numeric/OpenSimplexTables.cs
 namespace Brindle.TableGen;
 
 internal static class Program
@@ -14,6 +16,11 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "noise")
+        {
+            return NoiseTables.Write(args.Length > 1 ? args[1] : Path.Combine("src", "Brindle.Game", "Numeric", "OpenSimplexTables.cs"));
+        }
+
         string output = args.Length > 0 ? args[0] : Path.Combine("src", "Brindle.Game", "Numeric", "TrigTables.cs");
         int[] sin = new int[360];
         int[] cos = new int[360];
