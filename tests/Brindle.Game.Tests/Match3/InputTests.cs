@@ -236,6 +236,9 @@ public sealed class InputTests
         Assert.Equal(19, level.Board.currentLimit);
         Assert.Equal(1, level.Board.inputCount);
         Assert.False(striped.ActiveSelf);
+
+        // The beams run on for a moment before the board falls and settles.
+        level.Host.AdvanceSeconds(1f);
         level.Settle();
         Assert.Equal(0, level.Board.inputCount);
     }

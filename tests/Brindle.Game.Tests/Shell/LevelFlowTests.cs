@@ -6,6 +6,7 @@ using Brindle.Engine.Rendering;
 using Brindle.Engine.UI;
 using Brindle.Game.Common;
 using Brindle.Game.Tests.Data;
+using Brindle.Match3;
 using Brindle.Shell;
 
 namespace Brindle.Game.Tests.Shell;
@@ -16,10 +17,15 @@ namespace Brindle.Game.Tests.Shell;
 /// </summary>
 internal sealed class LevelHost : IDisposable
 {
-    public LevelHost(int level, Action? beforeStart = null)
+    public LevelHost(int level, Action? beforeStart = null, string? levelJson = null)
     {
         Host = new HeadlessHost(assetsRoot: ShippedAssets.Root, screenWidth: 720, screenHeight: 1280);
         ContentRegistry.Register(Host);
+        if (levelJson is not null)
+        {
+            Host.Resources.AddText("Levels/" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), levelJson);
+        }
+
         RodiviDorerManager.startLastSelectedLevel = level;
         beforeStart?.Invoke();
         Host.Start("GameScene");
@@ -97,9 +103,13 @@ internal sealed class LevelHost : IDisposable
             var swaps = Board.DetectPossibleSwaps();
             Assert.NotEmpty(swaps);
             bool OfColor(SceneObject? t) => t?.GetComponent<Candy>() is { } c && c.color == color;
+
+            // Away from the goal: no piece of its colour, and no special made, whose blast could take some.
+            bool Away(GameBoard.Swap s) => !OfColor(s.tileA) && !OfColor(s.tileB) && !OfColor(s.betterTile);
             var pick = serve
                 ? swaps.FirstOrDefault(s => OfColor(s.betterTile)) ?? swaps[0]
-                : swaps.FirstOrDefault(s => !OfColor(s.tileA) && !OfColor(s.tileB) && !OfColor(s.betterTile)) ?? swaps[^1];
+                : swaps.FirstOrDefault(s => s.priority == SwapPriority.Match3 && Away(s))
+                    ?? swaps.FirstOrDefault(Away) ?? swaps[^1];
             Play(pick);
         }
     }
@@ -185,7 +195,10 @@ public sealed class LevelFlowTests
     [Fact]
     public void Moves_spent_away_from_the_goal_lose_the_level_and_a_replay_rebuilds_it()
     {
-        using var level = new LevelHost(1);
+        // Level 1, asking for more red candies than cascades and the specials they make can take in its moves.
+        var json = File.ReadAllText(Path.Combine(ShippedAssets.Root, "Levels", "1.json"));
+        Assert.Contains("\"amount\": 10", json, StringComparison.Ordinal);
+        using var level = new LevelHost(1, levelJson: json.Replace("\"amount\": 10", "\"amount\": 1000", StringComparison.Ordinal));
         level.WaitForStart();
         var lives = ZyPrefs.GetInt("num_lives");
         level.Solve(CandyColor.Red, serve: false, () => level.Scene.gameEnded, 25);
