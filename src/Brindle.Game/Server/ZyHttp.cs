@@ -169,7 +169,7 @@ public sealed partial class ZyHttp : ComponentSingleton<ZyHttp>
             actionPath = "/" + actionPath;
         }
 
-        data.SetField("deviceId", ZyDeviceUtil.GetDeviceID());
+        PutDeviceId(data, ZyDeviceUtil.GetDeviceID());
         var request = new Request();
         var extra = new RequestHeaders(idempotencyKey ?? NewIdempotencyKey(), true);
         request.body = _ReqPostRoutine<JSONObject, JSONObject>(request, _ReqInfoServerHost + actionPath, data, promise, float.NaN, extra);
@@ -188,6 +188,36 @@ public sealed partial class ZyHttp : ComponentSingleton<ZyHttp>
         }
 
         return promise;
+    }
+
+    /// <summary>Sets "deviceId": in the place of one already there, else after the other fields.</summary>
+    private static void PutDeviceId(JSONObject data, string deviceId)
+    {
+        if (!data.HasField("deviceId"))
+        {
+            data.AddField("deviceId", deviceId);
+            return;
+        }
+
+        var members = data.keys!.Zip(data.list!).ToList();
+        foreach (var name in members.Select(m => m.First).Distinct(StringComparer.Ordinal).ToList())
+        {
+            data.RemoveField(name);
+        }
+
+        var placed = false;
+        foreach (var (name, value) in members)
+        {
+            if (name != "deviceId")
+            {
+                data.AddField(name, value);
+            }
+            else if (!placed)
+            {
+                data.AddField(name, deviceId);
+                placed = true;
+            }
+        }
     }
 
     /// <summary>A POST of <paramref name="data"/> to a full URL, outside the queue.</summary>
