@@ -277,13 +277,13 @@ public class LoginSystem : Behaviour
             }
 
             var token = result.AccessToken;
-            DebugLog("Facebook UserId: " + token.UserId);
+            DebugLog("Facebook UserId: ***");
             if (loginedNormal)
             {
                 return;
             }
 
-            DebugLog("accessToken.UserId: " + token.UserId);
+            DebugLog("accessToken.UserId: ***");
             var savedAnonUid = ZyPrefs.HasKey("savedAnonUid") ? ZyPrefs.GetString("savedAnonUid") : string.Empty;
             ServerApi.Login(token.UserId, AccountType.Facebook, true, savedAnonUid, null, token.Token).Then(
                 reply =>
@@ -388,7 +388,7 @@ public class LoginSystem : Behaviour
             result.Values.TryGetValue("id", out var id);
             result.Values.TryGetValue("name", out var name);
             result.Values.TryGetValue("email", out var email);
-            DebugLog("Facebook Id: " + id);
+            DebugLog("Facebook Id: ***");
             DebugLog("Facebook Name: " + name);
             profileData = new ProfileData { name = name, email = email };
             OnProfileDataUpdated?.Invoke(profileData);

@@ -109,9 +109,14 @@ public sealed class ZyHttpTests : IDisposable
         t.Server.Route("/hang", Reply.Hang());
         var ends = new List<(bool, int, string, int)>();
         ZyHttp.OnGlobalRequestTimeThresholdCheck += (c, id, url, n) => ends.Add((c, id, url, n));
+        var started = GameTime.Time;
         var promise = t.Http.ReqInfo("/hang", null, false);
         var other = t.Http.ReqInfo("/hang", null, false);
-        t.StepLongUntil(() => promise.State != PromiseState.Pending);
+        t.StepLongUntil(() => promise.State != PromiseState.Pending, 0.05f);
+
+        // Two attempts of 3 s of scaled time each, plus the frames between them.
+        var waited = GameTime.Time - started;
+        Assert.InRange(waited, 6f, 6.5f);
 
         var error = Assert.IsType<ReqTimeoutException>(promise.Error);
         Assert.Equal("www timeout : 3s", error.Message);
@@ -195,10 +200,16 @@ public sealed class ZyHttpTests : IDisposable
         var resolutions = 0;
         var first = t.Http.ReqInfo("/twice", null, false);
         first.Then(_ => resolutions++);
-        var next = t.Http.ReqInfo("/next", null, false);
+        Assert.Equal(1, t.Resolved(first).GetFieldInt("n"));
 
+        // The stray copy reaches the idle connection, which is then not used again. A copy that
+        // came after the next request had gone out on that connection could not be told apart
+        // from its answer at the HTTP level, so the next request waits for it here.
+        Assert.True(SpinWait.SpinUntil(() => t.Server.DuplicatesSent == 1 && t.Server.InFlightCount == 0, ServerHost.Patience));
+        Thread.Sleep(50);
+        t.Host.Step(10);
+        var next = t.Http.ReqInfo("/next", null, false);
         Assert.Equal(2, t.Resolved(next).GetFieldInt("n"));
-        Assert.Equal(1, first.Value.GetFieldInt("n"));
         t.Host.Step(10);
         Assert.Equal(1, resolutions);
     }
