@@ -19,16 +19,21 @@ namespace Brindle.Engine.Net;
 /// is disposed. <see cref="Dispose"/> aborts the transfer at once.</para>
 /// <para><see cref="Error"/> is empty on success. A transport failure gives its message; a status
 /// outside 200–299 gives "HTTP &lt;code&gt; &lt;reason&gt;", and the body stays readable.</para>
-/// <para>The only header is "Content-Type", with one of the <see cref="WebContentTypes"/>; it is
-/// sent with a body (a GET carries none). "file://" addresses are read only inside the host's
-/// streaming-assets folder.</para>
+/// <para>The headers are "Content-Type", with one of the <see cref="WebContentTypes"/> (sent with a
+/// body; a GET carries none), an optional "Idempotency-Key" and an optional bearer token
+/// ("Authorization"). The token is kept apart from <see cref="Headers"/>, so nothing that lists
+/// the headers can show it; the engine logs neither. "file://" addresses are read only inside the
+/// host's streaming-assets folder.</para>
 /// </remarks>
 public sealed class WebRequest : IDisposable
 {
     private const string ContentTypeHeader = "Content-Type";
+    private const string IdempotencyKeyHeader = "Idempotency-Key";
+    private const int MaxTokenLength = 512;
 
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     private readonly CancellationTokenSource abort = new();
+    private string? bearerToken;
     private HttpContent? preparedContent;
     private WebRequestOperation? operation;
     private WebRequestPump? pump;
@@ -59,8 +64,11 @@ public sealed class WebRequest : IDisposable
     /// <summary>The body sent with a POST, or null.</summary>
     public byte[]? Body { get; private set; }
 
-    /// <summary>The request's headers (only "Content-Type").</summary>
+    /// <summary>The request's headers ("Content-Type" and "Idempotency-Key"; never the bearer token).</summary>
     public IReadOnlyDictionary<string, string> Headers => headers;
+
+    /// <summary>True when a bearer token will be sent.</summary>
+    public bool HasBearerToken => bearerToken is not null;
 
     /// <summary>True from the frame in which the answer was collected (or once disposed).</summary>
     public bool IsDone { get; private set; }
@@ -116,18 +124,58 @@ public sealed class WebRequest : IDisposable
         return request;
     }
 
-    /// <summary>Sets a header: only "Content-Type", with one of <see cref="WebContentTypes"/>.</summary>
+    /// <summary>
+    /// Sets a header: "Content-Type" with one of <see cref="WebContentTypes"/>, or "Idempotency-Key"
+    /// with a key of 1 to 512 visible ASCII characters. The bearer token has its own setter.
+    /// </summary>
     /// <exception cref="ArgumentException">Another header or value.</exception>
     public void SetRequestHeader(string name, string value)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(value);
-        if (!string.Equals(name, ContentTypeHeader, StringComparison.OrdinalIgnoreCase) || !WebContentTypes.IsKnown(value))
+        if (string.Equals(name, ContentTypeHeader, StringComparison.OrdinalIgnoreCase) && WebContentTypes.IsKnown(value))
         {
-            throw new ArgumentException("Only Content-Type is sent, with one of the known content types.", nameof(name));
+            headers[ContentTypeHeader] = value;
+            return;
         }
 
-        headers[ContentTypeHeader] = value;
+        if (string.Equals(name, IdempotencyKeyHeader, StringComparison.OrdinalIgnoreCase) && IsHeaderToken(value))
+        {
+            headers[IdempotencyKeyHeader] = value;
+            return;
+        }
+
+        throw new ArgumentException("Only Content-Type (a known content type) and Idempotency-Key are set as headers.", nameof(name));
+    }
+
+    /// <summary>Sends "Authorization: Bearer " + <paramref name="token"/> (1 to 512 visible ASCII characters); null removes it.</summary>
+    /// <exception cref="ArgumentException">A token with spaces, control or non-ASCII characters, or too long.</exception>
+    public void SetBearerToken(string? token)
+    {
+        if (token is not null && !IsHeaderToken(token))
+        {
+            throw new ArgumentException("A bearer token is 1 to 512 visible ASCII characters.", nameof(token));
+        }
+
+        bearerToken = token;
+    }
+
+    private static bool IsHeaderToken(string value)
+    {
+        if (value.Length is 0 or > MaxTokenLength)
+        {
+            return false;
+        }
+
+        foreach (var c in value)
+        {
+            if (c is <= ' ' or > '~')
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>
@@ -262,6 +310,16 @@ public sealed class WebRequest : IDisposable
         try
         {
             using var message = new HttpRequestMessage(Method == WebMethod.Post ? HttpMethod.Post : HttpMethod.Get, Url) { Content = preparedContent };
+            if (headers.TryGetValue(IdempotencyKeyHeader, out var key))
+            {
+                message.Headers.TryAddWithoutValidation(IdempotencyKeyHeader, key);
+            }
+
+            if (bearerToken is not null)
+            {
+                message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearerToken);
+            }
+
             using var response = await WebTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             if (response.Content.Headers.ContentLength is { } length)
             {

@@ -4,7 +4,6 @@ namespace Brindle.Server;
 public sealed class NetworkUnavailableException : Exception
 {
     public NetworkUnavailableException()
-        : base("The network is unavailable.")
     {
     }
 

@@ -243,7 +243,12 @@ public sealed class LevelFlowTests
     [Fact]
     public void A_time_level_runs_out_and_is_continued_for_coins_with_its_countdown_running_again()
     {
-        using var level = new LevelHost(5, static () => ZyPrefs.SetInt("num_coins", 950));
+        // Offline: the continue's coin purchase is refused and the offline notice shows.
+        using var level = new LevelHost(5, static () =>
+        {
+            ZyPrefs.SetInt("num_coins", 950);
+            Brindle.Server.ServerApi.RaiseNetworkUnavailable();
+        });
         level.WaitForStart();
         level.Host.AdvanceSeconds(62f);
         level.Host.RunUntil(() => level.Top<NoMovesOrTimePopup>() is not null, 120);
