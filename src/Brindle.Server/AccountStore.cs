@@ -98,26 +98,27 @@ internal sealed class AccountStore(Database db)
         return v is null ? null : Convert.ToInt64(v, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Gives the account a new session (the old one stops working) and binds it to a device.</summary>
-    public async Task SetSessionAsync(long idx, string tokenHash, DateTimeOffset expires, string deviceHash)
+    /// <summary>Opens a session for the account on a device: the device's earlier session of the
+    /// account ends, and the account counts as signed in on that device.</summary>
+    public async Task OpenSessionAsync(long idx, string tokenHash, DateTimeOffset now, DateTimeOffset expires, string deviceHash)
     {
         await using var c = await db.OpenAsync().ConfigureAwait(false);
-        await Database.ExecAsync(c, null, "UPDATE accounts SET session_hash = @h, session_expires = @e, device_hash = @d WHERE idx = @i",
-            ("@h", tokenHash), ("@e", expires.ToUnixTimeMilliseconds()), ("@d", deviceHash), ("@i", idx)).ConfigureAwait(false);
+        await using var tx = await Database.BeginWriteAsync(c).ConfigureAwait(false);
+        await Database.ExecAsync(c, tx, "DELETE FROM sessions WHERE account_idx = @i AND (device_hash = @d OR expires_at <= @now)",
+            ("@i", idx), ("@d", deviceHash), ("@now", now.ToUnixTimeMilliseconds())).ConfigureAwait(false);
+        await Database.ExecAsync(c, tx, "INSERT INTO sessions (token_hash, account_idx, device_hash, expires_at) VALUES (@h, @i, @d, @e)",
+            ("@h", tokenHash), ("@i", idx), ("@d", deviceHash), ("@e", expires.ToUnixTimeMilliseconds())).ConfigureAwait(false);
+        await Database.ExecAsync(c, tx, "UPDATE accounts SET device_hash = @d WHERE idx = @i", ("@d", deviceHash), ("@i", idx)).ConfigureAwait(false);
+        await tx.CommitAsync().ConfigureAwait(false);
     }
 
     /// <summary>The account of a live session, or null.</summary>
     public async Task<long?> SessionAccountAsync(string tokenHash, DateTimeOffset now)
     {
         await using var c = await db.OpenAsync().ConfigureAwait(false);
-        await using var cmd = Database.Command(c, null, "SELECT idx, session_expires FROM accounts WHERE session_hash = @h", ("@h", tokenHash));
-        await using var r = await cmd.ExecuteReaderAsync().ConfigureAwait(false);
-        if (!await r.ReadAsync().ConfigureAwait(false))
-        {
-            return null;
-        }
-
-        return r.GetInt64(1) > now.ToUnixTimeMilliseconds() ? r.GetInt64(0) : null;
+        var v = await Database.ScalarAsync(c, null, "SELECT account_idx FROM sessions WHERE token_hash = @h AND expires_at > @now",
+            ("@h", tokenHash), ("@now", now.ToUnixTimeMilliseconds())).ConfigureAwait(false);
+        return v is null ? null : Convert.ToInt64(v, CultureInfo.InvariantCulture);
     }
 
     public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> read)

@@ -104,9 +104,10 @@ internal sealed class Database : IAsyncDisposable
     internal IReadOnlyList<string[]> Steps() =>
     [
         [
-            $"CREATE TABLE accounts (idx {IdColumn}, uid TEXT NOT NULL, account_type TEXT NOT NULL, email TEXT, name TEXT, nick_name TEXT, is_nick_name_changed INTEGER NOT NULL DEFAULT 0, num_lives BIGINT NOT NULL DEFAULT 0, next_level BIGINT NOT NULL DEFAULT 1, num_coins BIGINT NOT NULL DEFAULT 0, next_life_time TEXT, num_boosters_0 BIGINT NOT NULL DEFAULT 0, num_boosters_1 BIGINT NOT NULL DEFAULT 0, num_boosters_2 BIGINT NOT NULL DEFAULT 0, num_boosters_3 BIGINT NOT NULL DEFAULT 0, num_boosters_4 BIGINT NOT NULL DEFAULT 0, num_boosters_5 BIGINT NOT NULL DEFAULT 0, is_unlimited INTEGER NOT NULL DEFAULT 0, unlimited_end_time TEXT, first_purchase_complete INTEGER NOT NULL DEFAULT 0, first_purchase_expiration TEXT, data TEXT, device_hash TEXT, session_hash TEXT, session_expires BIGINT NOT NULL DEFAULT 0, created_at BIGINT NOT NULL)",
+            $"CREATE TABLE accounts (idx {IdColumn}, uid TEXT NOT NULL, account_type TEXT NOT NULL, email TEXT, name TEXT, nick_name TEXT, is_nick_name_changed INTEGER NOT NULL DEFAULT 0, num_lives BIGINT NOT NULL DEFAULT 0, next_level BIGINT NOT NULL DEFAULT 1, num_coins BIGINT NOT NULL DEFAULT 0, next_life_time TEXT, num_boosters_0 BIGINT NOT NULL DEFAULT 0, num_boosters_1 BIGINT NOT NULL DEFAULT 0, num_boosters_2 BIGINT NOT NULL DEFAULT 0, num_boosters_3 BIGINT NOT NULL DEFAULT 0, num_boosters_4 BIGINT NOT NULL DEFAULT 0, num_boosters_5 BIGINT NOT NULL DEFAULT 0, is_unlimited INTEGER NOT NULL DEFAULT 0, unlimited_end_time TEXT, first_purchase_complete INTEGER NOT NULL DEFAULT 0, first_purchase_expiration TEXT, data TEXT, device_hash TEXT, created_at BIGINT NOT NULL)",
             "CREATE UNIQUE INDEX accounts_login ON accounts (account_type, uid)",
-            "CREATE UNIQUE INDEX accounts_session ON accounts (session_hash)",
+            "CREATE TABLE sessions (token_hash TEXT PRIMARY KEY, account_idx BIGINT NOT NULL, device_hash TEXT NOT NULL, expires_at BIGINT NOT NULL)",
+            "CREATE INDEX sessions_account ON sessions (account_idx)",
             "CREATE TABLE applied_requests (account_idx BIGINT NOT NULL, idem_key TEXT NOT NULL, reply TEXT, created_at BIGINT NOT NULL, PRIMARY KEY (account_idx, idem_key))",
         ],
         [

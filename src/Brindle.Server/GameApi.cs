@@ -297,7 +297,7 @@ internal sealed class GameApi
         }
 
         var token = Base64Url(RandomNumberGenerator.GetBytes(32));
-        await store.SetSessionAsync(account.Idx, Hash(token), now.AddHours(options.SessionHours), Hash(deviceId)).ConfigureAwait(false);
+        await store.OpenSessionAsync(account.Idx, Hash(token), now, now.AddHours(options.SessionHours), Hash(deviceId)).ConfigureAwait(false);
         var record = await RecordAsync(account.Idx, now).ConfigureAwait(false);
         record["sessionToken"] = token;
         return Envelope.Ok(record);
@@ -582,7 +582,7 @@ internal sealed class GameApi
                 return Envelope.Fail(Envelope.InvalidRequest, "accountType: not a social account");
             }
 
-            await Database.ExecAsync(c, tx, "UPDATE accounts SET session_hash = NULL, session_expires = 0 WHERE idx = @i", ("@i", call.Account)).ConfigureAwait(false);
+            await Database.ExecAsync(c, tx, "DELETE FROM sessions WHERE account_idx = @i", ("@i", call.Account)).ConfigureAwait(false);
             return Envelope.Ok();
         });
 
