@@ -83,7 +83,7 @@ internal sealed class AccountStore(Database db)
     }
 
     /// <summary>Inserts an account; null when one with the same type and uid already exists.</summary>
-    public async Task<long?> InsertAsync(DbConnection c, DbTransaction? tx, Account a, DateTimeOffset now)
+    public Task<long?> InsertAsync(Account a, DateTimeOffset now) => db.WriteAsync(async (c, tx) =>
     {
         var v = await Database.ScalarAsync(c, tx,
             "INSERT INTO accounts (uid, account_type, email, name, nick_name, is_nick_name_changed, num_lives, next_level, num_coins, next_life_time, " +
@@ -95,22 +95,21 @@ internal sealed class AccountStore(Database db)
             ("@b0", a.Boosters[0]), ("@b1", a.Boosters[1]), ("@b2", a.Boosters[2]), ("@b3", a.Boosters[3]), ("@b4", a.Boosters[4]), ("@b5", a.Boosters[5]),
             ("@unl", a.IsUnlimited), ("@uet", a.UnlimitedEndTime), ("@fpc", a.FirstPurchaseComplete), ("@fpe", a.FirstPurchaseExpiration),
             ("@data", a.Data), ("@now", now.ToUnixTimeMilliseconds())).ConfigureAwait(false);
-        return v is null ? null : Convert.ToInt64(v, CultureInfo.InvariantCulture);
-    }
+        return v is null ? (long?)null : Convert.ToInt64(v, CultureInfo.InvariantCulture);
+    });
 
     /// <summary>Opens a session for the account on a device: the device's earlier session of the
     /// account ends, and the account counts as signed in on that device.</summary>
-    public async Task OpenSessionAsync(long idx, string tokenHash, DateTimeOffset now, DateTimeOffset expires, string deviceHash)
-    {
-        await using var c = await db.OpenAsync().ConfigureAwait(false);
-        await using var tx = await Database.BeginWriteAsync(c).ConfigureAwait(false);
-        await Database.ExecAsync(c, tx, "DELETE FROM sessions WHERE account_idx = @i AND (device_hash = @d OR expires_at <= @now)",
-            ("@i", idx), ("@d", deviceHash), ("@now", now.ToUnixTimeMilliseconds())).ConfigureAwait(false);
-        await Database.ExecAsync(c, tx, "INSERT INTO sessions (token_hash, account_idx, device_hash, expires_at) VALUES (@h, @i, @d, @e)",
-            ("@h", tokenHash), ("@i", idx), ("@d", deviceHash), ("@e", expires.ToUnixTimeMilliseconds())).ConfigureAwait(false);
-        await Database.ExecAsync(c, tx, "UPDATE accounts SET device_hash = @d WHERE idx = @i", ("@d", deviceHash), ("@i", idx)).ConfigureAwait(false);
-        await tx.CommitAsync().ConfigureAwait(false);
-    }
+    public Task OpenSessionAsync(long idx, string tokenHash, DateTimeOffset now, DateTimeOffset expires, string deviceHash) =>
+        db.WriteAsync(async (c, tx) =>
+        {
+            await Database.ExecAsync(c, tx, "DELETE FROM sessions WHERE account_idx = @i AND (device_hash = @d OR expires_at <= @now)",
+                ("@i", idx), ("@d", deviceHash), ("@now", now.ToUnixTimeMilliseconds())).ConfigureAwait(false);
+            await Database.ExecAsync(c, tx, "INSERT INTO sessions (token_hash, account_idx, device_hash, expires_at) VALUES (@h, @i, @d, @e)",
+                ("@h", tokenHash), ("@i", idx), ("@d", deviceHash), ("@e", expires.ToUnixTimeMilliseconds())).ConfigureAwait(false);
+            await Database.ExecAsync(c, tx, "UPDATE accounts SET device_hash = @d WHERE idx = @i", ("@d", deviceHash), ("@i", idx)).ConfigureAwait(false);
+            return true;
+        });
 
     /// <summary>The account of a live session, or null.</summary>
     public async Task<long?> SessionAccountAsync(string tokenHash, DateTimeOffset now)
@@ -129,53 +128,31 @@ internal sealed class AccountStore(Database db)
 
     /// <summary>Runs one write for an account in a short transaction. With a key, the write is applied
     /// once per account and key: a repeat gets the reply stored the first time, and nothing changes.</summary>
-    public async Task<string> WriteAsync(long idx, string? key, DateTimeOffset now, Func<DbConnection, DbTransaction, Task<string>> apply)
-    {
-        for (var attempt = 0; ; attempt++)
+    public Task<string> WriteAsync(long idx, string? key, DateTimeOffset now, Func<DbConnection, DbTransaction, Task<string>> apply) =>
+        db.WriteAsync(async (c, tx) =>
         {
-            await using var c = await db.OpenAsync().ConfigureAwait(false);
-            await using var tx = await Database.BeginWriteAsync(c).ConfigureAwait(false);
             if (db.IsPostgres)
             {
-                // One writer per account at a time, across server processes.
+                // One writer per account at a time, across server processes; a repeat of a key
+                // waits here for the first to commit and then finds its reply.
                 await Database.ExecAsync(c, tx, "SELECT idx FROM accounts WHERE idx = @i FOR UPDATE", ("@i", idx)).ConfigureAwait(false);
             }
 
-            if (key is not null)
+            if (key is not null && await Database.ScalarAsync(c, tx, "SELECT reply FROM applied_requests WHERE account_idx = @a AND idem_key = @k",
+                ("@a", idx), ("@k", key)).ConfigureAwait(false) is string stored)
             {
-                var fresh = await Database.ExecAsync(c, tx,
-                    "INSERT INTO applied_requests (account_idx, idem_key, reply, created_at) VALUES (@a, @k, NULL, @now) ON CONFLICT (account_idx, idem_key) DO NOTHING",
-                    ("@a", idx), ("@k", key), ("@now", now.ToUnixTimeMilliseconds())).ConfigureAwait(false);
-                if (fresh == 0)
-                {
-                    var stored = await Database.ScalarAsync(c, tx, "SELECT reply FROM applied_requests WHERE account_idx = @a AND idem_key = @k",
-                        ("@a", idx), ("@k", key)).ConfigureAwait(false);
-                    await tx.RollbackAsync().ConfigureAwait(false);
-                    if (stored is string s)
-                    {
-                        return s;
-                    }
-
-                    if (attempt < 3)
-                    {
-                        continue;
-                    }
-
-                    throw new InvalidOperationException("a request key stayed without a reply");
-                }
+                return stored;
             }
 
             var reply = await apply(c, tx).ConfigureAwait(false);
             if (key is not null)
             {
-                await Database.ExecAsync(c, tx, "UPDATE applied_requests SET reply = @r WHERE account_idx = @a AND idem_key = @k",
-                    ("@r", reply), ("@a", idx), ("@k", key)).ConfigureAwait(false);
+                await Database.ExecAsync(c, tx, "INSERT INTO applied_requests (account_idx, idem_key, reply, created_at) VALUES (@a, @k, @r, @now)",
+                    ("@a", idx), ("@k", key), ("@r", reply), ("@now", now.ToUnixTimeMilliseconds())).ConfigureAwait(false);
             }
 
-            await tx.CommitAsync().ConfigureAwait(false);
             return reply;
-        }
-    }
+        });
 
     /// <summary>SQL that adds @d to a count and keeps it within 0 and the int range.</summary>
     public static string Clamped(string column) =>

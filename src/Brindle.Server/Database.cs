@@ -44,6 +44,136 @@ internal sealed class Database : IAsyncDisposable
 
     public bool IsPostgres => postgres is not null;
 
+    private readonly System.Threading.Channels.Channel<WriteJob> writes =
+        System.Threading.Channels.Channel.CreateUnbounded<WriteJob>(new System.Threading.Channels.UnboundedChannelOptions { SingleReader = true });
+    private Task? writerLoop;
+    private readonly Lock writerStart = new();
+
+    /// <summary>Runs <paramref name="work"/> in a short write transaction. On PostgreSQL each write
+    /// has its own connection and transaction. On SQLite this process's writes go to one writer,
+    /// which commits the writes waiting at that moment together (at most 64), each inside a
+    /// savepoint so that one failing write leaves the others; a reply is given only after its
+    /// commit. Writers of other processes on the file meet the busy time-out.</summary>
+    public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
+    {
+        if (postgres is not null)
+        {
+            await using var c = await postgres.OpenConnectionAsync().ConfigureAwait(false);
+            await using var tx = await c.BeginTransactionAsync().ConfigureAwait(false);
+            var result = await work(c, tx).ConfigureAwait(false);
+            await tx.CommitAsync().ConfigureAwait(false);
+            return result;
+        }
+
+        lock (writerStart)
+        {
+            writerLoop ??= Task.Run(WriterLoop);
+        }
+
+        var job = new WriteJob(async (c, tx) => await work(c, tx).ConfigureAwait(false));
+        if (!writes.Writer.TryWrite(job))
+        {
+            throw new ObjectDisposedException(nameof(Database));
+        }
+
+        return (T)(await job.Done.Task.ConfigureAwait(false))!;
+    }
+
+    private sealed class WriteJob(Func<DbConnection, DbTransaction, Task<object?>> work)
+    {
+        public Func<DbConnection, DbTransaction, Task<object?>> Work { get; } = work;
+
+        public TaskCompletionSource<object?> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    private async Task WriterLoop()
+    {
+        SqliteConnection? c = null;
+        var batch = new List<WriteJob>(64);
+        var results = new List<object?>(64);
+        var failures = new List<Exception?>(64);
+        try
+        {
+            while (await writes.Reader.WaitToReadAsync().ConfigureAwait(false))
+            {
+                batch.Clear();
+                while (batch.Count < 64 && writes.Reader.TryRead(out var job))
+                {
+                    batch.Add(job);
+                }
+
+                results.Clear();
+                failures.Clear();
+                try
+                {
+                    c ??= await OpenWriterAsync().ConfigureAwait(false);
+                    await using var tx = c.BeginTransaction(deferred: false);
+                    foreach (var job in batch)
+                    {
+                        await ExecAsync(c, tx, "SAVEPOINT w").ConfigureAwait(false);
+                        try
+                        {
+                            results.Add(await job.Work(c, tx).ConfigureAwait(false));
+                            failures.Add(null);
+                            await ExecAsync(c, tx, "RELEASE w").ConfigureAwait(false);
+                        }
+                        catch (DbException e)
+                        {
+                            results.Add(null);
+                            failures.Add(e);
+                            await ExecAsync(c, tx, "ROLLBACK TO w").ConfigureAwait(false);
+                            await ExecAsync(c, tx, "RELEASE w").ConfigureAwait(false);
+                        }
+                    }
+
+                    await tx.CommitAsync().ConfigureAwait(false);
+                }
+                catch (Exception e) when (e is DbException or InvalidOperationException)
+                {
+                    // Nothing of this batch was kept.
+                    foreach (var job in batch)
+                    {
+                        job.Done.TrySetException(e);
+                    }
+
+                    if (c is not null)
+                    {
+                        await c.DisposeAsync().ConfigureAwait(false);
+                        c = null;
+                    }
+
+                    continue;
+                }
+
+                for (var i = 0; i < batch.Count; i++)
+                {
+                    if (failures[i] is { } failure)
+                    {
+                        batch[i].Done.TrySetException(failure);
+                    }
+                    else
+                    {
+                        batch[i].Done.TrySetResult(results[i]);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            if (c is not null)
+            {
+                await c.DisposeAsync().ConfigureAwait(false);
+            }
+        }
+    }
+
+    private async Task<SqliteConnection> OpenWriterAsync()
+    {
+        var c = (SqliteConnection)await OpenAsync().ConfigureAwait(false);
+        await ExecAsync(c, null, "PRAGMA busy_timeout=10000; PRAGMA synchronous=NORMAL;").ConfigureAwait(false);
+        return c;
+    }
+
     /// <summary>An id column that numbers itself.</summary>
     public string IdColumn => IsPostgres ? "BIGINT GENERATED BY DEFAULT AS IDENTITY PRIMARY KEY" : "INTEGER PRIMARY KEY AUTOINCREMENT";
 
@@ -58,11 +188,10 @@ internal sealed class Database : IAsyncDisposable
             return await postgres.OpenConnectionAsync().ConfigureAwait(false);
         }
 
+        // Readers wait out a busy file through the connection's default time-out; the one writer
+        // connection also sets SQLite's own busy time-out.
         var c = new SqliteConnection(sqliteConnection);
         await c.OpenAsync().ConfigureAwait(false);
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA busy_timeout=10000; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;";
-        await cmd.ExecuteNonQueryAsync().ConfigureAwait(false);
         return c;
     }
 
@@ -130,6 +259,7 @@ internal sealed class Database : IAsyncDisposable
         await using var c = await OpenAsync().ConfigureAwait(false);
         if (!IsPostgres)
         {
+            await ExecAsync(c, null, "PRAGMA busy_timeout=10000").ConfigureAwait(false);
             await ExecAsync(c, null, "PRAGMA journal_mode=WAL").ConfigureAwait(false);
         }
 
@@ -170,6 +300,12 @@ internal sealed class Database : IAsyncDisposable
         if (postgres is not null)
         {
             await postgres.DisposeAsync().ConfigureAwait(false);
+        }
+
+        writes.Writer.TryComplete();
+        if (writerLoop is not null)
+        {
+            await writerLoop.ConfigureAwait(false);
         }
     }
 }

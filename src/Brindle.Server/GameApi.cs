@@ -387,7 +387,7 @@ internal sealed class GameApi
         a.AccountType = accountType;
         a.Email = null;
         a.Name = null;
-        var idx = await store.ReadAsync(c => store.InsertAsync(c, null, a, now)).ConfigureAwait(false);
+        var idx = await store.InsertAsync(a, now).ConfigureAwait(false);
         // Two first logins of one social account at once: the second finds the first's.
         return await store.ReadAsync(c => idx is { } i ? store.GetAsync(c, null, i) : store.FindAsync(c, null, accountType, uid)).ConfigureAwait(false)
             ?? throw new InvalidOperationException("an account just made is missing");
