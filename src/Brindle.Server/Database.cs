@@ -170,8 +170,38 @@ internal sealed class Database : IAsyncDisposable
     private async Task<SqliteConnection> OpenWriterAsync()
     {
         var c = (SqliteConnection)await OpenAsync().ConfigureAwait(false);
-        await ExecAsync(c, null, "PRAGMA busy_timeout=10000; PRAGMA synchronous=NORMAL;").ConfigureAwait(false);
+        // The writer does not stop for checkpoints (they wait for the disk); a timer runs them beside it.
+        await ExecAsync(c, null, "PRAGMA busy_timeout=10000; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;").ConfigureAwait(false);
+        checkpoints ??= new Timer(_ => Checkpoint(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
         return c;
+    }
+
+    private Timer? checkpoints;
+    private int checkpointing;
+
+    private void Checkpoint()
+    {
+        if (Interlocked.Exchange(ref checkpointing, 1) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            using var c = new SqliteConnection(sqliteConnection);
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            cmd.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // The next tick tries again.
+        }
+        finally
+        {
+            Interlocked.Exchange(ref checkpointing, 0);
+        }
     }
 
     /// <summary>An id column that numbers itself.</summary>
@@ -303,6 +333,11 @@ internal sealed class Database : IAsyncDisposable
         }
 
         writes.Writer.TryComplete();
+        if (checkpoints is not null)
+        {
+            await checkpoints.DisposeAsync().ConfigureAwait(false);
+        }
+
         if (writerLoop is not null)
         {
             await writerLoop.ConfigureAwait(false);
