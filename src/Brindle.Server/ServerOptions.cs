@@ -36,9 +36,10 @@ public sealed class ServerOptions
     /// <summary>How long a session lives after its login.</summary>
     public int SessionHours { get; set; } = 24 * 30;
 
-    /// <summary>Reads the options: <c>--data DIR</c> names the data folder holding <c>server.json</c>;
-    /// <c>--port</c>, <c>--database</c>, <c>--content</c>, <c>--address</c> override it. Relative
-    /// database and content paths are taken from the data folder.</summary>
+    /// <summary>Reads the options: <c>--data DIR</c> names the data folder holding <c>server.json</c>
+    /// (default: the current folder); <c>--port</c>, <c>--database</c>, <c>--content</c>,
+    /// <c>--address</c>, <c>--certificate</c>, <c>--allow-sandbox-logins</c>, <c>--maintenance</c>
+    /// override it.</summary>
     public static ServerOptions FromArgs(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
@@ -66,8 +67,22 @@ public sealed class ServerOptions
             given[name] = args[++i];
         }
 
-        var data = given.TryGetValue("data", out var d) ? d : Directory.GetCurrentDirectory();
+        var data = Path.GetFullPath(given.TryGetValue("data", out var d) ? d : Directory.GetCurrentDirectory());
         var options = Load(Path.Combine(data, "server.json"));
+
+        // Paths in server.json are taken from the data folder, paths on the command line from the
+        // current folder.
+        options.Content = Path.GetFullPath(Path.Combine(data, options.Content));
+        if (!IsConnectionString(options.Database))
+        {
+            options.Database = Path.GetFullPath(Path.Combine(data, options.Database));
+        }
+
+        if (options.Certificate is not null)
+        {
+            options.Certificate = Path.GetFullPath(Path.Combine(data, options.Certificate));
+        }
+
         foreach (var (name, value) in given)
         {
             switch (name)
@@ -77,25 +92,14 @@ public sealed class ServerOptions
                     options.Port = int.TryParse(value, out var p) && p is >= 0 and <= 65535
                         ? p : throw new ArgumentException($"--port {value}: not a port");
                     break;
-                case "database": options.Database = value; break;
-                case "content": options.Content = value; break;
+                case "database": options.Database = IsConnectionString(value) ? value : Path.GetFullPath(value); break;
+                case "content": options.Content = Path.GetFullPath(value); break;
                 case "address": options.Address = value; break;
-                case "certificate": options.Certificate = value; break;
+                case "certificate": options.Certificate = Path.GetFullPath(value); break;
                 case "maintenance": options.Maintenance = true; break;
                 case "allow-sandbox-logins": options.AllowSandboxLogins = true; break;
                 default: throw new ArgumentException($"unknown option --{name}");
             }
-        }
-
-        if (!IsConnectionString(options.Database))
-        {
-            options.Database = Path.GetFullPath(Path.Combine(data, options.Database));
-        }
-
-        options.Content = Path.GetFullPath(Path.Combine(data, options.Content));
-        if (options.Certificate is not null)
-        {
-            options.Certificate = Path.GetFullPath(Path.Combine(data, options.Certificate));
         }
 
         return options;
