@@ -117,8 +117,9 @@ internal sealed class Database : IAsyncDisposable
                             failures.Add(null);
                             await ExecAsync(c, tx, "RELEASE w").ConfigureAwait(false);
                         }
-                        catch (DbException e)
+                        catch (Exception e)
                         {
+                            // Whatever one write throws, the writer goes on with the others.
                             results.Add(null);
                             failures.Add(e);
                             await ExecAsync(c, tx, "ROLLBACK TO w").ConfigureAwait(false);
@@ -128,7 +129,7 @@ internal sealed class Database : IAsyncDisposable
 
                     await tx.CommitAsync().ConfigureAwait(false);
                 }
-                catch (Exception e) when (e is DbException or InvalidOperationException)
+                catch (Exception e)
                 {
                     // Nothing of this batch was kept.
                     foreach (var job in batch)

@@ -49,6 +49,29 @@ public sealed class StorageTests
     }
 
     [Fact]
+    public async Task A_failing_write_is_undone_alone_and_the_writer_goes_on()
+    {
+        var db = new Database(Path.Combine(ServerRig.NewFolder(), "w.db"));
+        await db.MigrateAsync();
+        var insert = "INSERT INTO accounts (uid, account_type, created_at) VALUES (@u, 'Anon', 0)";
+
+        var good = db.WriteAsync(async (c, tx) => await Database.ExecAsync(c, tx, insert, ("@u", "a")));
+        var bad = db.WriteAsync<int>(async (c, tx) =>
+        {
+            await Database.ExecAsync(c, tx, insert, ("@u", "b"));
+            throw new InvalidCastException("boom");
+        });
+        var duplicate = db.WriteAsync(async (c, tx) => await Database.ExecAsync(c, tx, insert, ("@u", "a")));
+
+        Assert.Equal(1, await good);
+        await Assert.ThrowsAsync<InvalidCastException>(() => bad);
+        await Assert.ThrowsAsync<SqliteException>(() => duplicate);
+        var count = await db.WriteAsync(async (c, tx) => await Database.ScalarAsync(c, tx, "SELECT group_concat(uid) FROM accounts"));
+        Assert.Equal("a", count);
+        await db.DisposeAsync();
+    }
+
+    [Fact]
     public async Task Two_servers_on_one_sqlite_file_apply_concurrent_deltas_exactly()
     {
         var folder = ServerRig.NewFolder();
