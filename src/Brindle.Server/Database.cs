@@ -51,9 +51,11 @@ internal sealed class Database : IAsyncDisposable
 
     /// <summary>Runs <paramref name="work"/> in a short write transaction. On PostgreSQL each write
     /// has its own connection and transaction. On SQLite this process's writes go to one writer,
-    /// which commits the writes waiting at that moment together (at most 64), each inside a
-    /// savepoint so that one failing write leaves the others; a reply is given only after its
-    /// commit. Writers of other processes on the file meet the busy time-out.</summary>
+    /// which commits the writes waiting at that moment together (at most 64); when one of them
+    /// fails the batch is undone and its writes run again one by one, so only that one fails. A
+    /// reply is given only after its commit. <paramref name="work"/> may therefore run twice and
+    /// must do nothing but database work. Writers of other processes on the file meet the busy
+    /// time-out.</summary>
     public async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work)
     {
         if (postgres is not null)
@@ -91,7 +93,6 @@ internal sealed class Database : IAsyncDisposable
         SqliteConnection? c = null;
         var batch = new List<WriteJob>(64);
         var results = new List<object?>(64);
-        var failures = new List<Exception?>(64);
         try
         {
             while (await writes.Reader.WaitToReadAsync().ConfigureAwait(false))
@@ -103,69 +104,71 @@ internal sealed class Database : IAsyncDisposable
                 }
 
                 results.Clear();
-                failures.Clear();
                 try
                 {
                     c ??= await OpenWriterAsync().ConfigureAwait(false);
-                    await using var tx = c.BeginTransaction(deferred: false);
-                    foreach (var job in batch)
+                    await using (var tx = c.BeginTransaction(deferred: false))
                     {
-                        await ExecAsync(c, tx, "SAVEPOINT w").ConfigureAwait(false);
-                        try
+                        foreach (var job in batch)
                         {
                             results.Add(await job.Work(c, tx).ConfigureAwait(false));
-                            failures.Add(null);
-                            await ExecAsync(c, tx, "RELEASE w").ConfigureAwait(false);
                         }
-                        catch (Exception e)
-                        {
-                            // Whatever one write throws, the writer goes on with the others.
-                            results.Add(null);
-                            failures.Add(e);
-                            await ExecAsync(c, tx, "ROLLBACK TO w").ConfigureAwait(false);
-                            await ExecAsync(c, tx, "RELEASE w").ConfigureAwait(false);
-                        }
+
+                        await tx.CommitAsync().ConfigureAwait(false);
                     }
 
-                    await tx.CommitAsync().ConfigureAwait(false);
-                }
-                catch (Exception e)
-                {
-                    // Nothing of this batch was kept.
-                    foreach (var job in batch)
+                    for (var i = 0; i < batch.Count; i++)
                     {
-                        job.Done.TrySetException(e);
-                    }
-
-                    if (c is not null)
-                    {
-                        await c.DisposeAsync().ConfigureAwait(false);
-                        c = null;
+                        batch[i].Done.TrySetResult(results[i]);
                     }
 
                     continue;
                 }
-
-                for (var i = 0; i < batch.Count; i++)
+                catch (Exception e) when (batch.Count == 1)
                 {
-                    if (failures[i] is { } failure)
+                    batch[0].Done.TrySetException(e);
+                    c = await DropAsync(c).ConfigureAwait(false);
+                    continue;
+                }
+                catch (Exception)
+                {
+                    // Nothing of the batch was kept: run its writes one by one, so that only the
+                    // failing one fails.
+                    c = await DropAsync(c).ConfigureAwait(false);
+                }
+
+                foreach (var job in batch)
+                {
+                    try
                     {
-                        batch[i].Done.TrySetException(failure);
+                        c ??= await OpenWriterAsync().ConfigureAwait(false);
+                        await using var tx = c.BeginTransaction(deferred: false);
+                        var result = await job.Work(c, tx).ConfigureAwait(false);
+                        await tx.CommitAsync().ConfigureAwait(false);
+                        job.Done.TrySetResult(result);
                     }
-                    else
+                    catch (Exception e)
                     {
-                        batch[i].Done.TrySetResult(results[i]);
+                        job.Done.TrySetException(e);
+                        c = await DropAsync(c).ConfigureAwait(false);
                     }
                 }
             }
         }
         finally
         {
-            if (c is not null)
-            {
-                await c.DisposeAsync().ConfigureAwait(false);
-            }
+            await DropAsync(c).ConfigureAwait(false);
         }
+    }
+
+    private static async Task<SqliteConnection?> DropAsync(SqliteConnection? c)
+    {
+        if (c is not null)
+        {
+            await c.DisposeAsync().ConfigureAwait(false);
+        }
+
+        return null;
     }
 
     private async Task<SqliteConnection> OpenWriterAsync()

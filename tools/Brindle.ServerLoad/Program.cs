@@ -17,6 +17,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 var connections = 64;
 var perConnection = 400;
 var cap = TimeSpan.FromSeconds(60);
+string? only = null;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -24,6 +25,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         case "--connections": connections = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--requests": perConnection = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--seconds": cap = TimeSpan.FromSeconds(int.Parse(args[i + 1], CultureInfo.InvariantCulture)); break;
+        case "--only": only = args[i + 1]; break;
         default: throw new ArgumentException("unknown option " + args[i]);
     }
 }
@@ -94,11 +96,11 @@ async Task<(HttpStatusCode Status, string Text)> Post(Uri baseUri, string path, 
     return (response.StatusCode, await response.Content.ReadAsStringAsync());
 }
 
-async Task<(double Rps, double P50, double P99, int Count, int Errors, Dictionary<string, int> Paths)> Phase(Func<int, int, Task<(string Path, bool Ok)>> step)
+async Task<(double Rps, double P50, double P99, int Count, int Errors, Dictionary<string, List<double>> Paths)> Phase(Func<int, int, Task<(string Path, bool Ok)>> step)
 {
     var latencies = new double[connections][];
     var errors = 0;
-    var paths = new Dictionary<string, int>();
+    var paths = new Dictionary<string, List<double>>();
     var deadline = Stopwatch.StartNew();
     var workers = Enumerable.Range(0, connections).Select(async w =>
     {
@@ -107,7 +109,8 @@ async Task<(double Rps, double P50, double P99, int Count, int Errors, Dictionar
         {
             var t = Stopwatch.GetTimestamp();
             var (path, ok) = await step(w, i);
-            mine.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            mine.Add(ms);
             if (!ok)
             {
                 Interlocked.Increment(ref errors);
@@ -115,7 +118,12 @@ async Task<(double Rps, double P50, double P99, int Count, int Errors, Dictionar
 
             lock (paths)
             {
-                paths[path] = paths.GetValueOrDefault(path) + 1;
+                if (!paths.TryGetValue(path, out var list))
+                {
+                    paths[path] = list = [];
+                }
+
+                list.Add(ms);
             }
         }
 
@@ -127,9 +135,20 @@ async Task<(double Rps, double P50, double P99, int Count, int Errors, Dictionar
     return (all.Length / elapsed, all[all.Length / 2], all[(int)(all.Length * 0.99)], all.Length, errors, paths);
 }
 
-void Print(string name, (double Rps, double P50, double P99, int Count, int Errors, Dictionary<string, int> Paths) r) =>
+void Print(string name, (double Rps, double P50, double P99, int Count, int Errors, Dictionary<string, List<double>> Paths) r)
+{
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{name,-12} {r.Count,7} requests  {r.Rps,9:0} req/s  p50 {r.P50,6:0.00} ms  p99 {r.P99,6:0.00} ms  errors {r.Errors}  [{string.Join(", ", r.Paths.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}"))}]"));
+        $"{name,-12} {r.Count,7} requests  {r.Rps,9:0} req/s  p50 {r.P50,6:0.00} ms  p99 {r.P99,6:0.00} ms  errors {r.Errors}"));
+    if (r.Paths.Count > 1)
+    {
+        foreach (var (path, list) in r.Paths.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            var sorted = list.Order().ToArray();
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {path,-14} {sorted.Length,7} requests  p50 {sorted[sorted.Length / 2],6:0.00} ms  p99 {sorted[(int)(sorted.Length * 0.99)],6:0.00} ms"));
+        }
+    }
+}
 
 // One guest per connection, made before the timing.
 var uids = new string[connections];
@@ -161,8 +180,8 @@ for (var round = 1; round <= 2; round++)
 
     var serverResult = await Phase(async (w, i) =>
     {
-        var only = Environment.GetEnvironmentVariable("LOAD_ONLY");
-        var (path, body, key) = (only is null ? i % 4 : int.Parse(only, CultureInfo.InvariantCulture)) switch
+        var kind = only switch { null => i % 4, "/login" => 0, "/deltaCoins" => 1, "/setData" => 2, "/endGame" => 3, _ => throw new ArgumentException("--only " + only) };
+        var (path, body, key) = kind switch
         {
             0 => ("/login", LoginBody(uids[w], w), (string?)null),
             1 => ("/deltaCoins", $$"""{"userIdx":{{idxs[w]}},"deltaCoins":5,"deviceId":"d"}""", $"r{round}-w{w}-i{i}"),
