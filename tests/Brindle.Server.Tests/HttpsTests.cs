@@ -31,3 +31,26 @@ public sealed class HttpsTests
         Assert.StartsWith("{\"success\":true", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
     }
 }
+
+public sealed class EmbeddedServerTests
+{
+    [Fact]
+    public async Task The_embedded_server_runs_on_loopback_with_sandbox_logins_and_stops()
+    {
+        var folder = ServerRig.NewFolder();
+        var server = await EmbeddedGameServer.StartAsync(Path.Combine(folder, "data", "game.db"), Path.Combine(folder, "data", "content"), new CapturedLog());
+        using var http = new HttpClient { BaseAddress = server.BaseAddress };
+        var body = ServerRig.LoginBody("sandbox-user", accountType: "Facebook");
+        body["accessToken"] = "sandbox";
+
+        using var reply = await http.PostAsync("/login", new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json"));
+        var text = await reply.Content.ReadAsStringAsync();
+        await server.StopAsync();
+
+        Assert.Equal("127.0.0.1", server.BaseAddress.Host);
+        Assert.NotEqual(0, server.BaseAddress.Port);
+        Assert.Contains("\"accountType\":\"Facebook\"", text, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder, "data", "content", "Products.csv")));
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.PostAsync("/heartBeat", new StringContent("{}")));
+    }
+}

@@ -34,6 +34,18 @@ var folder = Path.Combine(Path.GetTempPath(), "brindle-server-load", Guid.NewGui
 Directory.CreateDirectory(folder);
 Console.WriteLine($"{connections} connections, {perConnection} requests each per phase, cap {cap.TotalSeconds} s, {Environment.ProcessorCount} cores");
 
+var startWatch = Stopwatch.StartNew();
+var allocatedBefore = GC.GetTotalAllocatedBytes(true);
+var server = await GameServerHost.StartAsync(new ServerOptions
+{
+    Address = "127.0.0.1",
+    Port = 0,
+    Database = Path.Combine(folder, "load.db"),
+    Content = Path.Combine(folder, "content"),
+}, null, NullLoggerProvider.Instance);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"server start (new SQLite file, content filled, first in the process): {startWatch.Elapsed.TotalMilliseconds:0} ms, {(GC.GetTotalAllocatedBytes(true) - allocatedBefore) / 1024.0 / 1024.0:0.0} MiB allocated"));
+
 // The bare endpoint: Kestrel and one fixed reply.
 var bareBuilder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
 bareBuilder.WebHost.UseKestrelCore().ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
@@ -50,14 +62,6 @@ bare.MapPost("/bare", (RequestDelegate)(async ctx =>
 }));
 await bare.StartAsync();
 var bareUri = new Uri(bare.Urls.First());
-
-var server = await GameServerHost.StartAsync(new ServerOptions
-{
-    Address = "127.0.0.1",
-    Port = 0,
-    Database = Path.Combine(folder, "load.db"),
-    Content = Path.Combine(folder, "content"),
-}, null, NullLoggerProvider.Instance);
 
 using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = connections, PooledConnectionLifetime = Timeout.InfiniteTimeSpan };
 using var http = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(30) };
