@@ -154,6 +154,16 @@ internal sealed class AccountStore(Database db)
             return reply;
         });
 
+    /// <summary>How long a once-only key is remembered.</summary>
+    public static readonly TimeSpan KeyLifetime = TimeSpan.FromDays(90);
+
+    /// <summary>Forgets expired sessions and keys older than <see cref="KeyLifetime"/>.</summary>
+    public Task PruneAsync(DateTimeOffset now) => db.WriteAsync(async (c, tx) =>
+    {
+        await Database.ExecAsync(c, tx, "DELETE FROM sessions WHERE expires_at <= @now", ("@now", now.ToUnixTimeMilliseconds())).ConfigureAwait(false);
+        return await Database.ExecAsync(c, tx, "DELETE FROM applied_requests WHERE created_at < @old", ("@old", (now - KeyLifetime).ToUnixTimeMilliseconds())).ConfigureAwait(false);
+    });
+
     /// <summary>SQL that adds @d to a count and keeps it within 0 and the int range.</summary>
     public static string Clamped(string column) =>
         $"CASE WHEN {column} + @d < 0 THEN 0 WHEN {column} + @d > 2147483647 THEN 2147483647 ELSE {column} + @d END";

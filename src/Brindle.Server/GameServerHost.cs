@@ -14,11 +14,13 @@ public sealed class GameServerHost : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly Database database;
+    private readonly Timer pruning;
 
-    private GameServerHost(WebApplication app, Database database, Uri baseAddress)
+    private GameServerHost(WebApplication app, Database database, Uri baseAddress, Timer pruning)
     {
         this.app = app;
         this.database = database;
+        this.pruning = pruning;
         BaseAddress = baseAddress;
     }
 
@@ -71,11 +73,14 @@ public sealed class GameServerHost : IAsyncDisposable
         var app = builder.Build();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Brindle.GameServer");
         var database = new Database(options.Database);
+        clock ??= new SystemServerClock();
+        AccountStore store;
         try
         {
             await database.MigrateAsync().ConfigureAwait(false);
             var content = new ContentFolder(options.Content, log);
-            var api = new GameApi(new AccountStore(database), content, options, clock ?? new SystemServerClock(), log);
+            store = new AccountStore(database);
+            var api = new GameApi(store, content, options, clock, log);
             app.Use(api.LogRequest);
             app.UseRouting();
             api.Map(app);
@@ -91,7 +96,20 @@ public sealed class GameServerHost : IAsyncDisposable
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var uri = new Uri(bound.Replace("[::]", "localhost", StringComparison.Ordinal).Replace("0.0.0.0", "localhost", StringComparison.Ordinal));
         log.LogInformation("Game server listening on {Address}", uri);
-        return new GameServerHost(app, database, uri);
+        var pruning = new Timer(_ => _ = Prune(store, clock, log), null, TimeSpan.FromMinutes(1), TimeSpan.FromHours(1));
+        return new GameServerHost(app, database, uri, pruning);
+    }
+
+    private static async Task Prune(AccountStore store, IServerClock clock, ILogger log)
+    {
+        try
+        {
+            await store.PruneAsync(clock.UtcNow).ConfigureAwait(false);
+        }
+        catch (System.Data.Common.DbException e)
+        {
+            log.LogWarning("Pruning old sessions and keys failed: {Reason}", e.Message);
+        }
     }
 
     /// <summary>Waits until the process is asked to stop (Ctrl+C, SIGTERM).</summary>
@@ -106,6 +124,7 @@ public sealed class GameServerHost : IAsyncDisposable
     /// <inheritdoc/>
     public async ValueTask DisposeAsync()
     {
+        await pruning.DisposeAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
         await database.DisposeAsync().ConfigureAwait(false);
     }

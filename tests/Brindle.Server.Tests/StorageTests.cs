@@ -49,6 +49,29 @@ public sealed class StorageTests
     }
 
     [Fact]
+    public async Task Pruning_forgets_expired_sessions_and_keys_older_than_their_lifetime()
+    {
+        var db = new Database(Path.Combine(ServerRig.NewFolder(), "p.db"));
+        await db.MigrateAsync();
+        var store = new AccountStore(db);
+        var t0 = ServerRig.EventStart;
+        var idx = (await store.InsertAsync(new Account { Uid = "u" }, t0))!.Value;
+        await store.OpenSessionAsync(idx, "h", t0, t0.AddDays(30), "d");
+        await store.WriteAsync(idx, "k", t0, (_, _) => Task.FromResult("{\"success\":true}"));
+        async Task<string> Rows() => (string)(await db.WriteAsync(async (c, tx) =>
+            await Database.ScalarAsync(c, tx, "SELECT (SELECT COUNT(*) FROM sessions) || '/' || (SELECT COUNT(*) FROM applied_requests)")))!;
+
+        await store.PruneAsync(t0.AddDays(29));
+        var kept = await Rows();
+        await store.PruneAsync(t0.AddDays(31));
+        var sessionGone = await Rows();
+        await store.PruneAsync(t0.AddDays(91));
+
+        Assert.Equal(("1/1", "0/1", "0/0"), (kept, sessionGone, await Rows()));
+        await db.DisposeAsync();
+    }
+
+    [Fact]
     public async Task A_failing_write_is_undone_alone_and_the_writer_goes_on()
     {
         var db = new Database(Path.Combine(ServerRig.NewFolder(), "w.db"));
