@@ -165,6 +165,16 @@ internal sealed class Database : IAsyncDisposable
     {
         if (c is not null)
         {
+            if (KeptCommands.TryGetValue(c, out var commands))
+            {
+                foreach (var cmd in commands.Values)
+                {
+                    await cmd.DisposeAsync().ConfigureAwait(false);
+                }
+
+                KeptCommands.Remove(c);
+            }
+
             await c.DisposeAsync().ConfigureAwait(false);
         }
 
@@ -177,6 +187,7 @@ internal sealed class Database : IAsyncDisposable
         // The writer does not stop for checkpoints (they wait for the disk); a timer runs them beside it.
         await ExecAsync(c, null, "PRAGMA busy_timeout=10000; PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;").ConfigureAwait(false);
         checkpoints ??= new Timer(_ => Checkpoint(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+        KeptCommands.Add(c, new Dictionary<string, SqliteCommand>(StringComparer.Ordinal));
         return c;
     }
 
@@ -252,15 +263,53 @@ internal sealed class Database : IAsyncDisposable
 
     public static async Task<int> ExecAsync(DbConnection c, DbTransaction? tx, string sql, params (string, object?)[] args)
     {
+        if (Kept(c, tx, sql, args) is { } kept)
+        {
+            return kept.ExecuteNonQuery();
+        }
+
         await using var cmd = Command(c, tx, sql, args);
         return await cmd.ExecuteNonQueryAsync().ConfigureAwait(false);
     }
 
     public static async Task<object?> ScalarAsync(DbConnection c, DbTransaction? tx, string sql, params (string, object?)[] args)
     {
+        if (Kept(c, tx, sql, args) is { } kept)
+        {
+            var k = kept.ExecuteScalar();
+            return k is DBNull ? null : k;
+        }
+
         await using var cmd = Command(c, tx, sql, args);
         var v = await cmd.ExecuteScalarAsync().ConfigureAwait(false);
         return v is DBNull ? null : v;
+    }
+
+    /// <summary>The SQLite writer keeps its commands, so each statement is compiled once.</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<DbConnection, Dictionary<string, SqliteCommand>> KeptCommands = new();
+
+    private static SqliteCommand? Kept(DbConnection c, DbTransaction? tx, string sql, (string Name, object? Value)[] args)
+    {
+        if (!KeptCommands.TryGetValue(c, out var commands))
+        {
+            return null;
+        }
+
+        if (!commands.TryGetValue(sql, out var cmd))
+        {
+            cmd = ((SqliteConnection)c).CreateCommand();
+            cmd.CommandText = sql;
+            commands[sql] = cmd;
+        }
+
+        cmd.Transaction = (SqliteTransaction?)tx;
+        cmd.Parameters.Clear();
+        foreach (var (name, value) in args)
+        {
+            cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        }
+
+        return cmd;
     }
 
     /// <summary>The schema steps; step N brings the schema from version N-1 to N.</summary>
