@@ -18,6 +18,16 @@ public sealed class OptionsTests
         Assert.Equal((3030, "Host=127.0.0.1;Database=g"), (overridden.Port, overridden.Database));
     }
 
+    [Fact]
+    public void The_sample_settings_are_the_defaults()
+    {
+        var sample = ServerOptions.Load(Path.Combine(AppContext.BaseDirectory, "Defaults", "server.json"));
+        var defaults = new ServerOptions();
+
+        Assert.Equal((defaults.Address, defaults.Port, defaults.Database, defaults.Content, defaults.AllowSandboxLogins, defaults.Maintenance, defaults.SessionHours),
+            (sample.Address, sample.Port, sample.Database, sample.Content, sample.AllowSandboxLogins, sample.Maintenance, sample.SessionHours));
+    }
+
     [Theory]
     [InlineData("--port", "70000")]
     [InlineData("--colour", "red")]
