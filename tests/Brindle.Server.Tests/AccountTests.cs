@@ -51,11 +51,14 @@ public sealed class AccountTests
         var repeat = await rig.PostAsync("/deltaLives", """{"deltaLives": 1}""", a.Token, "grant:abc");
         var other = await rig.PostAsync("/deltaLives", """{"deltaLives": 1}""", b.Token, "grant:abc");
         var fresh = await rig.PostAsync("/deltaLives", """{"deltaLives": 1}""", a.Token, "grant:def");
+        var tooLong = await rig.PostAsync("/deltaLives", """{"deltaLives": 1}""", a.Token, new string('k', 129));
 
         Assert.Equal(first.ToJsonString(), repeat.ToJsonString());
         Assert.Equal(4, first["num_lives"]!.GetValue<int>());
         Assert.Equal(4, other["num_lives"]!.GetValue<int>());
         Assert.Equal(5, fresh["num_lives"]!.GetValue<int>());
+        JsonCheck.Fails(tooLong, 1);
+        Assert.Equal(5, (await rig.RecordAsync(a))["num_lives"]!.GetValue<int>());
     }
 
     [Fact]
