@@ -16,6 +16,9 @@ namespace Brindle.Engine.UI;
 public class Selectable : Behaviour, ISelectHandler, IDeselectHandler
 {
     private bool interactable = true;
+    private Graphic? tinted;
+    private Color tintedFrom;
+    private Color tintedTo;
 
     /// <summary>The active and enabled selectables of the current host, in the order they were enabled.</summary>
     public static IReadOnlyList<Selectable> AllSelectables => UIWorld.Current.Selectables;
@@ -26,6 +29,15 @@ public class Selectable : Behaviour, ISelectHandler, IDeselectHandler
         get => interactable;
         set => interactable = value;
     }
+
+    /// <summary>
+    /// The graphic that shows the control is selected (tinted by <see cref="SelectedTint"/>), or
+    /// null for the first graphic on the control's object or, without one, below it.
+    /// </summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    /// <summary>The tint the target graphic takes while the control is selected, so keyboard focus can be seen.</summary>
+    public Color SelectedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
     /// <summary>The control's rectangle.</summary>
     public RectTransform RectTransform => Transform as RectTransform ?? SceneObject.AddComponent<RectTransform>();
@@ -88,15 +100,24 @@ public class Selectable : Behaviour, ISelectHandler, IDeselectHandler
         return best;
     }
 
-    /// <summary>Called when the control becomes the selected object.</summary>
+    /// <summary>Called when the control becomes the selected object: its target graphic takes the selected tint.</summary>
     public virtual void OnSelect()
     {
+        RemoveTint();
+        var graphic = TargetGraphic ?? SceneObject.GetComponent<Graphic>() ?? SceneObject.GetComponentInChildren<Graphic>();
+        if (graphic is null)
+        {
+            return;
+        }
+
+        tinted = graphic;
+        tintedFrom = graphic.Color;
+        tintedTo = tintedFrom * SelectedTint;
+        graphic.Color = tintedTo;
     }
 
-    /// <summary>Called when the control stops being the selected object.</summary>
-    public virtual void OnDeselect()
-    {
-    }
+    /// <summary>Called when the control stops being the selected object: the tint goes.</summary>
+    public virtual void OnDeselect() => RemoveTint();
 
     /// <inheritdoc/>
     protected internal override void OnCreate() => _ = RectTransform;
@@ -105,7 +126,22 @@ public class Selectable : Behaviour, ISelectHandler, IDeselectHandler
     protected internal override void OnEnable() => UIWorld.Of(SceneObject.Host).AddSelectable(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => UIWorld.Of(SceneObject.Host).RemoveSelectable(this);
+    protected internal override void OnDisable()
+    {
+        RemoveTint();
+        UIWorld.Of(SceneObject.Host).RemoveSelectable(this);
+    }
+
+    // The colour before the tint comes back, unless the game set another colour meanwhile.
+    private void RemoveTint()
+    {
+        if (tinted is not null && tinted.Color == tintedTo)
+        {
+            tinted.Color = tintedFrom;
+        }
+
+        tinted = null;
+    }
 
     private static Vector3 EdgePoint(Rect rect, Vector2 direction)
     {

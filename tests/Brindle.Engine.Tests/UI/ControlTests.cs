@@ -163,6 +163,29 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_selected_control_shows_its_tint_until_deselected_and_keeps_a_colour_the_game_set_meanwhile()
+    {
+        var clicks = new List<string>();
+        var play = scene.Button("play", new Rect(100f, 100f, 80f, 80f), clicks);
+        var quit = scene.Button("quit", new Rect(300f, 100f, 80f, 80f), clicks);
+        var playImage = play.SceneObject.GetComponent<Image>()!;
+        var quitImage = quit.SceneObject.GetComponent<Image>()!;
+        playImage.Color = new Color(1f, 0.5f, 0f, 1f);
+
+        play.Select();
+        Assert.Equal(new Color(1f, 0.5f, 0f, 1f) * play.SelectedTint, playImage.Color);
+
+        quit.Select();
+        Assert.Equal(new Color(1f, 0.5f, 0f, 1f), playImage.Color);
+        Assert.Equal(Color.White * quit.SelectedTint, quitImage.Color);
+
+        // A colour set while selected is the game's own: deselecting leaves it.
+        quitImage.Color = Color.Red;
+        play.Select();
+        Assert.Equal(Color.Red, quitImage.Color);
+    }
+
+    [Fact]
     public void Automatic_navigation_finds_the_nearest_control_ahead_and_the_list_holds_the_enabled_ones()
     {
         var clicks = new List<string>();
