@@ -61,6 +61,20 @@ public sealed class TextureTests : IDisposable
     }
 
     [Fact]
+    public void An_interlaced_png_decodes_to_the_same_pixels()
+    {
+        // 2 by 2 in seven passes: (0,0) in the first, (1,0) in the sixth, the bottom row in the seventh.
+        var png = Png(2, 2, [[255, 0, 0, 255], [0, 255, 0, 255], [0, 0, 255, 255, 255, 255, 255, 255]], interlaced: true);
+        var texture = new Texture2D(1, 1);
+
+        Assert.True(texture.LoadImage(png));
+
+        Assert.Equal(
+            [new Color32(0, 0, 255, 255), new Color32(255, 255, 255, 255), new Color32(255, 0, 0, 255), new Color32(0, 255, 0, 255)],
+            texture.GetPixels32());
+    }
+
+    [Fact]
     public void A_png_whose_image_data_stops_short_is_no_image()
     {
         // The header promises four rows; the data holds two (a download cut off part way).
@@ -141,8 +155,8 @@ public sealed class TextureTests : IDisposable
         Assert.Contains(drawing.LogTexts(LogLevel.Warning), t => t.StartsWith("ReadPixels", StringComparison.Ordinal));
     }
 
-    /// <summary>A minimal RGBA PNG.</summary>
-    internal static byte[] Png(int width, int height, byte[][] rows, bool upFilterOnSecondRow = false)
+    /// <summary>A minimal RGBA PNG; an interlaced one takes the scanlines of its passes in pass order.</summary>
+    internal static byte[] Png(int width, int height, byte[][] rows, bool upFilterOnSecondRow = false, bool interlaced = false)
     {
         using var raw = new MemoryStream();
         for (var y = 0; y < rows.Length; y++)
@@ -172,6 +186,7 @@ public sealed class TextureTests : IDisposable
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
         header[9] = 6;
+        header[12] = interlaced ? (byte)1 : (byte)0;
         Chunk(png, "IHDR", header);
         Chunk(png, "IDAT", compressed.ToArray());
         Chunk(png, "IEND", []);
