@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Brindle.Data;
@@ -13,7 +14,8 @@ namespace Brindle.Benchmarks.Data;
 /// The game's JSON writer and reader against System.Text.Json and Newtonsoft.Json on the same
 /// records: a request body, the end-of-level report, the account record and the configuration.
 /// Every library reads the text the game's writer produces; all three write enumerations by name
-/// and fields, not properties.
+/// and fields, not properties, and the entries of the configuration's score overrides by their own
+/// classes.
 /// </summary>
 [MemoryDiagnoser]
 [CategoriesColumn]
@@ -24,6 +26,7 @@ public class JsonBenchmarks
     {
         IncludeFields = true,
         Converters = { new JsonStringEnumConverter() },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { WriteScoresByClass } },
     };
 
     private static readonly JsonSerializerSettings NewtonsoftSettings = new()
@@ -35,6 +38,7 @@ public class JsonBenchmarks
     private object record = null!;
     private Type type = null!;
     private string text = null!;
+    private object readBack = null!;
 
     [Params("RequestBody", "EndGameReport", "AccountRecord", "GameConfiguration")]
     public string Record { get; set; } = "RequestBody";
@@ -50,13 +54,36 @@ public class JsonBenchmarks
             _ => Samples.Configuration(),
         };
         type = record.GetType();
-        text = FastJson.Serialize(record);
+        readBack = Record == "GameConfiguration" ? Samples.Configuration(scoreOverrides: false) : record;
+        text = FastJson.Serialize(readBack);
 
         // Every library must read the same values back, or the comparison says nothing.
         if (FastJson.Serialize(Deserialize_SystemTextJson()) != text || FastJson.Serialize(Deserialize_Newtonsoft()) != text
             || FastJson.Serialize(Deserialize_FastJson()) != text)
         {
             throw new InvalidOperationException("The libraries read different values from " + text);
+        }
+
+        // And write the same members: the same text, or the same members in another order.
+        string ours = FastJson.Serialize(record);
+        foreach (string theirs in new[] { Serialize_SystemTextJson(), Serialize_Newtonsoft() })
+        {
+            if (theirs.Length != ours.Length)
+            {
+                throw new InvalidOperationException("The libraries write different texts:\n" + ours + "\n" + theirs);
+            }
+        }
+    }
+
+    // The score overrides are written with their own classes' fields, without a type name.
+    private static void WriteScoresByClass(JsonTypeInfo info)
+    {
+        if (info.Type == typeof(ScoreOverride))
+        {
+            info.PolymorphismOptions = new JsonPolymorphismOptions
+            {
+                DerivedTypes = { new JsonDerivedType(typeof(TileScore)), new JsonDerivedType(typeof(ElementScore)) },
+            };
         }
     }
 

@@ -82,13 +82,14 @@ public static class CSVReader
         for (int r = 1; r < records.Count; r++)
         {
             List<string> cells = records[r];
-            var entry = new Dictionary<string, object>();
-            for (int c = 0; c < cells.Count && c < header.Count; c++)
+            int width = Math.Min(cells.Count, header.Count);
+            var entry = new Dictionary<string, object>(width);
+            for (int c = 0; c < width; c++)
             {
                 string value = cells[c];
                 if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int whole))
                 {
-                    entry[header[c]] = whole;
+                    entry[header[c]] = (uint)whole < (uint)BoxedSmallIntegers.Length ? BoxedSmallIntegers[whole] : whole;
                 }
                 else if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number))
                 {
@@ -126,14 +127,20 @@ public static class CSVReader
         bool skip = false;
         while (i < n)
         {
-            char c = content[i];
-            if (c > ',' && c != '\\')
+            // Plain characters are passed over in one vectorised search for the next that matters.
+            int next = content.AsSpan(i).IndexOfAny(Special);
+            if (next != 0)
             {
                 pending = true;
-                i++;
-                continue;
+                if (next < 0)
+                {
+                    break;
+                }
+
+                i += next;
             }
 
+            char c = content[i];
             if (c == '"')
             {
                 // A quoted part runs to the next quote, or to the end of an unbalanced text.
@@ -148,13 +155,6 @@ public static class CSVReader
             {
                 pending = true;
                 dirty = true;
-                i++;
-                continue;
-            }
-
-            if (c != ',' && c != '\n' && c != '\r')
-            {
-                pending = true;
                 i++;
                 continue;
             }
@@ -218,6 +218,11 @@ public static class CSVReader
             cells.Add(dirty ? CleanCell(content.Substring(start, length)) : Slice(content, start, length));
         }
     }
+
+    // Counts, flags and amounts in the tables are mostly small: their boxes are made once for all reads.
+    private static readonly object[] BoxedSmallIntegers = Enumerable.Range(0, 1024).Select(static i => (object)i).ToArray();
+
+    private static readonly System.Buffers.SearchValues<char> Special = System.Buffers.SearchValues.Create(",\"\\\n\r");
 
     // Tables repeat one-character cells ("0", "1") in every row; those are made once for all reads.
     private static readonly string[] SingleCharacters = Enumerable.Range(0, 128).Select(c => ((char)c).ToString()).ToArray();

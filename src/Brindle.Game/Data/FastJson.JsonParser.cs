@@ -23,10 +23,10 @@ public static partial class FastJson
         internal const string verbatimStrings = @"@(""[^""]*"")+";
 
         /// <summary>The text after comment stripping.</summary>
-        public readonly string jsonText;
+        public string jsonText { get; private set; }
 
         /// <summary>The length of <see cref="jsonText"/>.</summary>
-        public readonly int textLength;
+        public int textLength { get; private set; }
 
         private readonly StringBuilder subStringBuilder = new();
         private int count;
@@ -40,8 +40,46 @@ public static partial class FastJson
             count = 0;
         }
 
+        // The reader keeps one parser per thread and starts it on each text it reads, so a read
+        // allocates no parser; a parser that is in use (a hook that reads again) is not shared.
+        [ThreadStatic]
+        private static JsonParser? spare;
+
+        /// <summary>A parser standing at the start of <paramref name="text"/>: the thread's spare one when it is free.</summary>
+        internal static JsonParser Rent(string text)
+        {
+            JsonParser? parser = spare;
+            if (parser is null)
+            {
+                return new JsonParser(text);
+            }
+
+            spare = null;
+            parser.jsonText = StripComments(text);
+            parser.textLength = parser.jsonText.Length;
+            parser.count = 0;
+            return parser;
+        }
+
+        /// <summary>Gives a parser from <see cref="Rent"/> back; it keeps no text.</summary>
+        internal static void Return(JsonParser parser)
+        {
+            parser.jsonText = string.Empty;
+            parser.textLength = 0;
+            parser.count = 0;
+            if (parser.subStringBuilder.Capacity > 4096)
+            {
+                parser.subStringBuilder.Capacity = 256;
+            }
+
+            spare = parser;
+        }
+
         /// <summary>The index of the next unread character.</summary>
         public int currentIndex => count;
+
+        /// <summary>Goes back to an index this parser stood at before.</summary>
+        internal void Seek(int index) => count = index;
 
         /// <summary>Whether every character has been read.</summary>
         public bool End => count >= textLength;
@@ -234,6 +272,27 @@ public static partial class FastJson
                     sb.Append((char)decodeCharaTable[e]);
                 }
             }
+        }
+
+        /// <summary>
+        /// As <see cref="ReadString"/> for a quoted string, without making a string when it holds no
+        /// escape (a member name, an enumeration name).
+        /// </summary>
+        internal ReadOnlySpan<char> ReadStringSpan()
+        {
+            Trim();
+            if (count < textLength && jsonText[count] == '"')
+            {
+                int plain = jsonText.AsSpan(count + 1).IndexOfAny('"', '\\');
+                if (plain >= 0 && jsonText[count + 1 + plain] == '"')
+                {
+                    ReadOnlySpan<char> text = jsonText.AsSpan(count + 1, plain);
+                    count += plain + 2;
+                    return text;
+                }
+            }
+
+            return ReadString();
         }
 
         /// <summary>Reads "true" or "false" (in lower case); the character after the word is not examined.</summary>
