@@ -28,8 +28,15 @@ public static partial class FastJson
         /// <summary>The length of <see cref="jsonText"/>.</summary>
         public int textLength { get; private set; }
 
+        /// <summary>
+        /// The deepest nesting of arrays and objects read or passed over. Game documents nest a few
+        /// levels; the limit keeps text nested thousands deep from exhausting the stack.
+        /// </summary>
+        public const int MaxDepth = 256;
+
         private readonly StringBuilder subStringBuilder = new();
         private int count;
+        private int depth;
 
         /// <summary>Strips the comments of <paramref name="text"/> and stands at its start.</summary>
         public JsonParser(string text)
@@ -58,6 +65,7 @@ public static partial class FastJson
             parser.jsonText = StripComments(text);
             parser.textLength = parser.jsonText.Length;
             parser.count = 0;
+            parser.depth = 0;
             return parser;
         }
 
@@ -77,6 +85,18 @@ public static partial class FastJson
 
         /// <summary>The index of the next unread character.</summary>
         public int currentIndex => count;
+
+        /// <summary>Counts one more level of nesting; past <see cref="MaxDepth"/> the format error.</summary>
+        internal void Enter()
+        {
+            if (++depth > MaxDepth)
+            {
+                throw new FormatException("nested deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture) + " levels. " + _GetExceptionText());
+            }
+        }
+
+        /// <summary>Ends a level of nesting begun with <see cref="Enter"/>.</summary>
+        internal void Leave() => depth--;
 
         /// <summary>Goes back to an index this parser stood at before.</summary>
         internal void Seek(int index) => count = index;
@@ -317,6 +337,13 @@ public static partial class FastJson
 
         /// <summary>Passes over one value of any kind, checking its shape as it goes.</summary>
         public void SkipValue()
+        {
+            Enter();
+            SkipOne();
+            Leave();
+        }
+
+        private void SkipOne()
         {
             Trim();
             char c = jsonText[count];

@@ -43,7 +43,16 @@ public static partial class FastJson
     public static object? _Deserialize(Type type, JsonParser parser)
     {
         Deserializer? reader = _GetDeserializer(type);
-        return reader is null ? _GetDefault(type) : reader(type, parser);
+        if (reader is null)
+        {
+            return _GetDefault(type);
+        }
+
+        // Every nested record, list or map is read through here or through a typed element reader.
+        parser.Enter();
+        object? value = reader(type, parser);
+        parser.Leave();
+        return value;
     }
 
     /// <summary>Null for a class, else a new default instance of the type.</summary>
@@ -340,7 +349,16 @@ public static partial class FastJson
 
         Type elementType = type.GetGenericArguments()[0];
         object elements = Activator.CreateInstance(typeof(DeserializeEnumerator<>).MakeGenericType(elementType), parser, elementType)!;
-        return Activator.CreateInstance(type, elements);
+        try
+        {
+            return Activator.CreateInstance(type, elements);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            // The set's constructor reads the elements: what the parser raised there is the error.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+            throw;
+        }
     }
 
     /// <summary>Reads a dictionary from an object; keys are read by the key type's reader.</summary>

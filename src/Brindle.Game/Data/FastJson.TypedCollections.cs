@@ -185,7 +185,6 @@ public static partial class FastJson
             return direct.CreateDelegate<Func<JsonParser, T>>();
         }
 
-        Deserializer reader = _GetDeserializer(typeof(T))!;
-        return parser => reader(typeof(T), parser) is { } value ? (T)value : default!;
+        return parser => _Deserialize(typeof(T), parser) is { } value ? (T)value : default!;
     }
 }

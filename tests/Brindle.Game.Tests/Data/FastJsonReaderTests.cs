@@ -253,4 +253,29 @@ public class FastJsonReaderTests
         Assert.True(level.availableBoosters[BoosterType.Hammer]);
         Assert.Empty(level.goals);
     }
+
+    public static TheoryData<string, Type> Malformed => new()
+    {
+        // Deeper than the reader goes: passed over as an unknown member, read as lists, read as records.
+        { "{\"unknown\":" + new string('[', 300) + new string(']', 300) + "}", typeof(Level) },
+        { new string('[', 300) + new string(']', 300), typeof(List<List<List<List<object>>>>) },
+        { string.Concat(Enumerable.Repeat("{\"inner\":", 300)) + "null" + new string('}', 300), typeof(Nested) },
+
+        // A set's elements are read inside the set's constructor; the reader's own error still comes out.
+        { "[1,x]", typeof(HashSet<int>) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void Text_nested_too_deep_or_broken_inside_a_set_raises_the_format_error(string text, Type type)
+    {
+        Assert.Throws<FormatException>(() => FastJson.Deserialize(text, type));
+    }
+
+    private sealed class Nested
+    {
+#pragma warning disable CS0649 // Set by the reader through reflection.
+        public Nested? inner;
+#pragma warning restore CS0649
+    }
 }
