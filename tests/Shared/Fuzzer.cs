@@ -52,6 +52,8 @@ internal static class Fuzzer
         double slowestPerMegabyte = 0;
         int slowestSeed = 0;
         long slowestLength = 0;
+        double longest = 0;
+        int longestSeed = 0;
         using var watchdog = new Watchdog(name);
         for (int i = 0; i < inputs && failures.Count < 10; i++)
         {
@@ -76,8 +78,14 @@ internal static class Fuzzer
             double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             watchdog.Stop();
 
+            if (seconds > longest)
+            {
+                longest = seconds;
+                longestSeed = seed;
+            }
+
             // Per megabyte only where the input is long enough for its own size to matter.
-            if (input.Length >= 4096 && seconds / (input.Length / 1048576.0) > slowestPerMegabyte)
+            if (input.Length >= 16384 && seconds / (input.Length / 1048576.0) > slowestPerMegabyte)
             {
                 slowestPerMegabyte = seconds / (input.Length / 1048576.0);
                 slowestSeed = seed;
@@ -85,7 +93,7 @@ internal static class Fuzzer
             }
         }
 
-        var report = new FuzzReport(name, inputs, totalBytes, failures, slowestPerMegabyte, slowestSeed, slowestLength);
+        var report = new FuzzReport(name, inputs, totalBytes, failures, slowestPerMegabyte, slowestSeed, slowestLength, longest, longestSeed);
         if (Environment.GetEnvironmentVariable("BRINDLE_FUZZ_REPORT") is { Length: > 0 } file)
         {
             File.AppendAllText(file, report + "\n");
@@ -95,27 +103,24 @@ internal static class Fuzzer
     }
 
     /// <summary>
-    /// The fewest seconds <paramref name="parse"/> takes on <paramref name="input"/> over a few
-    /// tries, for the long round's check that time grows in line with the input.
+    /// Times <paramref name="parse"/> on a 100 KB and a 1 MB input (the fewest seconds of a few
+    /// tries each), for the long round's check that time grows in line with the input: the figures
+    /// as a line (appended to the report file too), and whether ten times the input took at most
+    /// forty times as long, a generous factor for a loaded machine.
     /// </summary>
-    public static double Time(Action<byte[]> parse, byte[] input, Func<Exception, bool> documented)
+    public static (string Line, bool InLine) Scaling(string name, Action<byte[]> parse, byte[] small, byte[] large, Func<Exception, bool> documented)
     {
-        double fewest = double.MaxValue;
-        for (int i = 0; i < 5; i++)
+        double smallSeconds = Time(parse, small, documented);
+        double largeSeconds = Time(parse, large, documented);
+        string line = string.Create(
+            CultureInfo.InvariantCulture,
+            $"{name}: {small.Length / 1024} KB in {smallSeconds * 1000:0.00} ms, {large.Length / 1024} KB in {largeSeconds * 1000:0.00} ms, ratio {largeSeconds / smallSeconds:0.0}");
+        if (Environment.GetEnvironmentVariable("BRINDLE_FUZZ_REPORT") is { Length: > 0 } file)
         {
-            long start = Stopwatch.GetTimestamp();
-            try
-            {
-                parse(input);
-            }
-            catch (Exception e) when (documented(e))
-            {
-            }
-
-            fewest = Math.Min(fewest, Stopwatch.GetElapsedTime(start).TotalSeconds);
+            File.AppendAllText(file, line + "\n");
         }
 
-        return fewest;
+        return (line, largeSeconds <= smallSeconds * 40);
     }
 
     /// <summary>Text nested <paramref name="depth"/> deep: arrays, objects or both in turn.</summary>
@@ -234,6 +239,26 @@ internal static class Fuzzer
                     break;
                 }
         }
+    }
+
+    private static double Time(Action<byte[]> parse, byte[] input, Func<Exception, bool> documented)
+    {
+        double fewest = double.MaxValue;
+        for (int i = 0; i < 5; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            try
+            {
+                parse(input);
+            }
+            catch (Exception e) when (documented(e))
+            {
+            }
+
+            fewest = Math.Min(fewest, Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
+
+        return fewest;
     }
 
     private static int? ReadSetting(string name) =>

@@ -115,7 +115,7 @@ public sealed class ParserFuzzTests
     public void A_parser_gives_a_value_or_its_documented_error_for_any_input(string parser)
     {
         (Func<byte[][]> samples, Action<byte[]> parse, Func<Exception, bool> documented) = Parsers[parser];
-        using var quiet = new QuietLog();
+        using var quiet = new SilentLog();
 
         // Nesting far deeper than any document: a parser that recurses must stop before the stack does.
         foreach ((string open, string close) in new[] { ("[", "]"), ("{\"a\":", "}"), ("[{\"a\":", "}]") })
@@ -140,19 +140,11 @@ public sealed class ParserFuzzTests
         }
 
         (Func<byte[][]> samples, Action<byte[]> parse, Func<Exception, bool> documented) = Parsers[parser];
-        using var quiet = new QuietLog();
+        using var quiet = new SilentLog();
         byte[] sample = samples().OrderByDescending(s => s.Length).First();
-        double small = Fuzzer.Time(parse, Repeated(sample, 100 * 1024), documented);
-        double large = Fuzzer.Time(parse, Repeated(sample, 1024 * 1024), documented);
-        string line = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{parser}: 100 KB in {small * 1000:0.00} ms, 1 MB in {large * 1000:0.00} ms, ratio {large / small:0.0}");
+        (string line, bool inLine) = Fuzzer.Scaling(parser, parse, Repeated(sample, 100 * 1024), Repeated(sample, 1024 * 1024), documented);
         output.WriteLine(line);
-        if (Environment.GetEnvironmentVariable("BRINDLE_FUZZ_REPORT") is { Length: > 0 } file)
-        {
-            File.AppendAllText(file, line + "\n");
-        }
-
-        // Ten times the input; a generous factor over ten for a loaded machine.
-        Assert.True(large <= small * 10 * 4, line);
+        Assert.True(inLine, line);
     }
 
     // A JSON array of the sample repeated, or a table with its rows repeated, to about that size.
@@ -186,19 +178,4 @@ public sealed class ParserFuzzTests
         e is FormatException or OverflowException or IndexOutOfRangeException || e.GetType() == typeof(ArgumentException) || e.GetType() == typeof(ArgumentNullException);
 
     private static bool ResourceError(Exception e) => e is JsonReaderException or InvalidDataException;
-
-    // The parsers warn through the log; a round of a thousand inputs need not print them.
-    private sealed class QuietLog : IDisposable
-    {
-        public QuietLog() => Log.SetThreadSink(new Sink());
-
-        public void Dispose() => Log.SetThreadSink(null);
-
-        private sealed class Sink : ILogSink
-        {
-            public void Write(LogLevel level, string text)
-            {
-            }
-        }
-    }
 }

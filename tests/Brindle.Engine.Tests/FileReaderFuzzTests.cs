@@ -1,0 +1,144 @@
+using System.Text;
+using Brindle.Engine.Audio;
+using Brindle.Engine.Core;
+using Brindle.Engine.Rendering;
+using Brindle.Engine.Storage;
+using Brindle.Engine.Tests.Audio;
+using Brindle.Engine.Tests.Rendering;
+using Brindle.Testing;
+using Xunit.Abstractions;
+
+namespace Brindle.Engine.Tests;
+
+/// <summary>
+/// The engine's readers of outside bytes (downloaded images and sounds, the prefs file), driven
+/// with mutated and random inputs (see <see cref="Fuzzer"/>): each answers or refuses, and never
+/// raises.
+/// </summary>
+public sealed class FileReaderFuzzTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string folder = Directory.CreateTempSubdirectory("brindle-fuzz-").FullName;
+
+    public FileReaderFuzzTests(ITestOutputHelper output)
+    {
+        this.output = output;
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    public static TheoryData<string> ReaderNames => new() { "PNG decoder", "WAV reader", "Ogg reader", "prefs file" };
+
+    [Theory]
+    [MemberData(nameof(ReaderNames))]
+    public void A_reader_answers_or_refuses_any_input_without_raising(string reader)
+    {
+        (byte[][] samples, Action<byte[]> read, bool textual) = Reader(reader);
+        using var quiet = new SilentLog();
+        FuzzReport report = Fuzzer.Run(reader, samples, read, _ => false, textual);
+        output.WriteLine(report.ToString());
+        Assert.True(report.Failures.Count == 0, string.Join("\n\n", report.Failures));
+    }
+
+    [Theory]
+    [MemberData(nameof(ReaderNames))]
+    public void In_the_long_round_a_reader_takes_time_in_line_with_its_input(string reader)
+    {
+        if (!Fuzzer.IsLongRound)
+        {
+            return;
+        }
+
+        (_, Action<byte[]> read, _) = Reader(reader);
+        using var quiet = new SilentLog();
+        (string line, bool inLine) = Fuzzer.Scaling(reader, read, Sized(reader, 100 * 1024), Sized(reader, 1024 * 1024), _ => false);
+        output.WriteLine(line);
+        Assert.True(inLine, line);
+    }
+
+    private (byte[][] Samples, Action<byte[]> Read, bool Textual) Reader(string reader)
+    {
+        string prefsFile = Path.Combine(folder, "prefs.json");
+        return reader switch
+        {
+            "PNG decoder" => (
+                [
+                    TextureTests.Png(2, 2, [[255, 0, 0, 255, 255, 0, 0, 255], [0, 0, 255, 255, 0, 0, 255, 255]], upFilterOnSecondRow: true),
+                    TextureTests.Png(2, 2, [[255, 0, 0, 255], [0, 255, 0, 255], [0, 0, 255, 255, 255, 255, 255, 255]], interlaced: true),
+                    Sized(reader, 2048),
+                ],
+                bytes => PngDecoder.TryDecode(bytes, out _, out _, out _),
+                false),
+            "WAV reader" => ([SoundFiles.Wav(0.01f), SoundFiles.Wav(0.02f, 44100, 2)], bytes => AudioFileReader.TryReadWav(bytes, out _), false),
+            "Ogg reader" => ([SoundFiles.Ogg(1000), SoundFiles.Ogg(44100 * 3, 22050, 1)], bytes => AudioFileReader.TryReadOgg(bytes, out _), false),
+            _ => ([PrefsSample()], bytes =>
+            {
+                File.WriteAllBytes(prefsFile, bytes);
+                new FilePrefsBackend(prefsFile).Load();
+            }, true),
+        };
+    }
+
+    private byte[] PrefsSample()
+    {
+        string path = Path.Combine(folder, "sample.json");
+        new FilePrefsBackend(path).Save(new Dictionary<string, PrefValue>
+        {
+            ["coins"] = PrefValue.Of(1200),
+            ["volume"] = PrefValue.Of(0.75f),
+            ["player"] = PrefValue.Of("Sam \"the\" Player \u00e9"),
+            ["nextLevel"] = PrefValue.Of(57),
+        });
+        return File.ReadAllBytes(path);
+    }
+
+    // A valid input of about that many bytes: an image of noise (which does not compress), a sound,
+    // a prefs file with that many values.
+    private byte[] Sized(string reader, int bytes)
+    {
+        var random = new Random(bytes);
+        switch (reader)
+        {
+            case "PNG decoder":
+                {
+                    int side = (int)Math.Sqrt(bytes / 4.0);
+                    var rows = new byte[side][];
+                    for (int y = 0; y < side; y++)
+                    {
+                        rows[y] = new byte[side * 4];
+                        random.NextBytes(rows[y]);
+                    }
+
+                    return TextureTests.Png(side, side, rows);
+                }
+
+            case "WAV reader":
+                return SoundFiles.Wav(bytes / 44100f);
+            case "Ogg reader":
+                {
+                    // The header page, the page on which no packet ends repeated, the last page.
+                    byte[] ogg = SoundFiles.Ogg(bytes);
+                    var pages = new List<byte>(ogg[..58]);
+                    while (pages.Count < bytes)
+                    {
+                        pages.AddRange(ogg[58..126]);
+                    }
+
+                    pages.AddRange(ogg[126..]);
+                    return pages.ToArray();
+                }
+            default:
+                {
+                    var values = new Dictionary<string, PrefValue>();
+                    for (int i = 0; values.Count * 24 < bytes; i++)
+                    {
+                        values["key" + i] = PrefValue.Of(i);
+                    }
+
+                    string path = Path.Combine(folder, "sized.json");
+                    new FilePrefsBackend(path).Save(values);
+                    return File.ReadAllBytes(path);
+                }
+        }
+    }
+}
