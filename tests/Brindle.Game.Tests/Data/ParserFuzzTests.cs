@@ -86,6 +86,9 @@ public sealed class ParserFuzzTests
             .Append(Encoding.UTF8.GetBytes("a,b,c\n\"x,y\",\"\"q\"\",a\\b\r\n,5,6\n\r7,8,9,10\n\"open,1\n"))
             .ToArray());
 
+    private static readonly Lazy<byte[][]> ServerTableSamples = new(() =>
+        [File.ReadAllBytes(ShippedAssets.PathOf("Tables/Products.csv")), File.ReadAllBytes(ShippedAssets.PathOf("Tables/GiftBoxItems.csv"))]);
+
     private static readonly Type[] RecordTypes = [typeof(Everything), typeof(GameConfiguration), typeof(List<Everything>), typeof(Dictionary<string, List<int>>), typeof(object)];
 
     private static readonly ResourceJsonSerializer Resources = new();
@@ -106,6 +109,14 @@ public sealed class ParserFuzzTests
         ["CSV maps"] = (() => TableSamples.Value, bytes => CSVReader._InternalRead(Encoding.UTF8.GetString(bytes)), _ => false),
         ["level documents"] = (() => JsonSamples.Value, bytes => Resources.Deserialize<Level>(Encoding.UTF8.GetString(bytes)), ResourceError),
         ["configuration documents"] = (() => JsonSamples.Value, bytes => Resources.Deserialize<GameConfiguration>(Encoding.UTF8.GetString(bytes)), ResourceError),
+        ["socket messages"] = (() => JsonSamples.Value, bytes => new ZyJsonObjectEncoder().Decode(Encoding.UTF8.GetString(bytes)), _ => false),
+        ["server tables"] = (() => ServerTableSamples.Value, bytes =>
+        {
+            // The store's two tables as the server sends them: a copy that can't be read is refused, not raised.
+            DataLoader loader = DataLoader.Instance ?? new SceneObject("DataLoader").AddComponent<DataLoader>();
+            bool products = bytes.Length % 2 == 0;
+            loader.ReloadFromCSVBytes(products ? bytes : null, products ? null : bytes);
+        }, _ => false),
     };
 
     public static TheoryData<string> ParserNames => new(Parsers.Keys);
@@ -115,6 +126,7 @@ public sealed class ParserFuzzTests
     public void A_parser_gives_a_value_or_its_documented_error_for_any_input(string parser)
     {
         (Func<byte[][]> samples, Action<byte[]> parse, Func<Exception, bool> documented) = Parsers[parser];
+        using var host = new HeadlessHost(assetsRoot: ShippedAssets.Root);
         using var quiet = new SilentLog();
 
         // Nesting far deeper than any document: a parser that recurses must stop before the stack does.
@@ -140,6 +152,7 @@ public sealed class ParserFuzzTests
         }
 
         (Func<byte[][]> samples, Action<byte[]> parse, Func<Exception, bool> documented) = Parsers[parser];
+        using var host = new HeadlessHost(assetsRoot: ShippedAssets.Root);
         using var quiet = new SilentLog();
         byte[] sample = samples().OrderByDescending(s => s.Length).First();
         (string line, bool inLine) = Fuzzer.Scaling(parser, parse, Repeated(sample, 100 * 1024), Repeated(sample, 1024 * 1024), documented);
