@@ -27,7 +27,7 @@ public sealed class FileReaderFuzzTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    public static TheoryData<string> ReaderNames => new() { "PNG decoder", "WAV reader", "Ogg reader", "prefs file" };
+    public static TheoryData<string> ReaderNames => new() { "image decoder", "WAV reader", "Ogg reader", "prefs file" };
 
     [Theory]
     [MemberData(nameof(ReaderNames))]
@@ -61,11 +61,12 @@ public sealed class FileReaderFuzzTests : IDisposable
         string prefsFile = Path.Combine(folder, "prefs.json");
         return reader switch
         {
-            "PNG decoder" => (
+            "image decoder" => (
                 [
                     TextureTests.Png(2, 2, [[255, 0, 0, 255, 255, 0, 0, 255], [0, 0, 255, 255, 0, 0, 255, 255]], upFilterOnSecondRow: true),
                     TextureTests.Png(2, 2, [[255, 0, 0, 255], [0, 255, 0, 255], [0, 0, 255, 255, 255, 255, 255, 255]], interlaced: true),
                     Sized(reader, 2048),
+                    TextureTests.Jpeg(24, 16, y => (byte)(y * 10), y => (byte)(255 - (y * 10))),
                 ],
                 bytes => PngDecoder.TryDecode(bytes, out _, out _, out _),
                 false),
@@ -99,7 +100,7 @@ public sealed class FileReaderFuzzTests : IDisposable
         var random = new Random(bytes);
         switch (reader)
         {
-            case "PNG decoder":
+            case "image decoder":
                 {
                     int side = (int)Math.Sqrt(bytes / 4.0);
                     var rows = new byte[side][];

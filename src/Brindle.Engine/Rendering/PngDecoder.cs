@@ -29,7 +29,7 @@ internal static class PngDecoder
         ImageResult image;
         try
         {
-            using (var header = new MemoryStream(data, writable: false))
+            using (var header = new EndBoundStream(data))
             {
                 if (ImageInfo.FromStream(header) is not { } info || info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > MaxPixels)
                 {
@@ -37,7 +37,8 @@ internal static class PngDecoder
                 }
             }
 
-            image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            using var whole = new EndBoundStream(data);
+            image = ImageResult.FromStream(whole, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -67,5 +68,63 @@ internal static class PngDecoder
         }
 
         return true;
+    }
+
+    // The bytes of one file for the library. A skip past the end (a segment length that runs beyond
+    // the file) or backwards stops at the end, as the library's own C form does: the library tells
+    // the end of the file by its position being equal to the length, and past it a damaged JPEG
+    // would be searched for its next marker for ever.
+    private sealed class EndBoundStream : Stream
+    {
+        private readonly byte[] data;
+        private int position;
+
+        public EndBoundStream(byte[] data) => this.data = data;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => true;
+
+        public override bool CanWrite => false;
+
+        public override long Length => data.Length;
+
+        public override long Position
+        {
+            get => position;
+            set => position = (int)Math.Clamp(value, 0, data.Length);
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            int count = Math.Min(buffer.Length, data.Length - position);
+            data.AsSpan(position, count).CopyTo(buffer);
+            position += count;
+            return count;
+        }
+
+        public override int ReadByte() => position < data.Length ? data[position++] : -1;
+
+        public override long Seek(long offset, SeekOrigin origin)
+        {
+            long target = origin switch
+            {
+                SeekOrigin.Begin => offset,
+                SeekOrigin.End => data.Length + offset,
+                _ => offset < 0 ? data.Length : position + offset,
+            };
+            position = (int)Math.Clamp(target, 0, data.Length);
+            return position;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

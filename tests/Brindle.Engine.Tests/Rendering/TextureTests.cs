@@ -87,6 +87,38 @@ public sealed class TextureTests : IDisposable
     }
 
     [Fact]
+    public void A_jpeg_decodes_with_its_top_row_last()
+    {
+        // 16 by 16: red on top, blue below (a lossy file, so the colours come back near, not exact).
+        var jpeg = Jpeg(16, 16, y => y < 8 ? (byte)255 : (byte)0, y => y < 8 ? (byte)0 : (byte)255);
+        var texture = new Texture2D(1, 1);
+
+        Assert.True(texture.LoadImage(jpeg));
+
+        Assert.Equal((16, 16), (texture.Width, texture.Height));
+        Color32 bottom = (Color32)texture.GetPixel(3, 2);
+        Color32 top = (Color32)texture.GetPixel(3, 13);
+        Assert.True(bottom.b > 200 && bottom.r < 60 && bottom.a == 255, "bottom " + bottom);
+        Assert.True(top.r > 200 && top.b < 60 && top.a == 255, "top " + top);
+    }
+
+    [Theory]
+    [InlineData(0x7F, 0xFF)] // runs far past the end
+    [InlineData(0x00, 0x40)] // runs a little past the end
+    [InlineData(0x00, 0x00)] // shorter than its own length field
+    public async Task A_jpeg_whose_segment_length_runs_past_the_file_is_no_image_and_does_not_hang(byte high, byte low)
+    {
+        // The start of a JPEG, then an application segment whose length says more than the file holds.
+        byte[] jpeg = [0xFF, 0xD8, 0xFF, 0xE0, high, low, .. "JFIF\0"u8, .. new byte[20]];
+
+        // Run apart, so that a decoder stuck for good fails this test instead of stopping the run.
+        var decoding = Task.Run(() => PngDecoder.TryDecode(jpeg, out _, out _, out _));
+
+        Assert.True(await Task.WhenAny(decoding, Task.Delay(TimeSpan.FromMinutes(1))) == decoding, "the decoder is stuck on the damaged file");
+        Assert.False(await decoding);
+    }
+
+    [Fact]
     public void Sprites_load_by_path_from_png_files_centred_at_100_ppu()
     {
         var folder = Directory.CreateTempSubdirectory();
@@ -153,6 +185,24 @@ public sealed class TextureTests : IDisposable
 
         Assert.Empty(device.Reads);
         Assert.Contains(drawing.LogTexts(LogLevel.Warning), t => t.StartsWith("ReadPixels", StringComparison.Ordinal));
+    }
+
+    /// <summary>A baseline JPEG whose rows have the given red and blue (top row first, as in the file).</summary>
+    internal static byte[] Jpeg(int width, int height, Func<int, byte> red, Func<int, byte> blue)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var at = ((y * width) + x) * 4;
+                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (red(y), 0, blue(y), 255);
+            }
+        }
+
+        using var jpeg = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, jpeg, 95);
+        return jpeg.ToArray();
     }
 
     /// <summary>A minimal RGBA PNG; an interlaced one takes the scanlines of its passes in pass order.</summary>
