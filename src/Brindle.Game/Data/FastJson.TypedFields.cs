@@ -111,6 +111,14 @@ public static partial class FastJson
     private static Action<object, JsonParser> FieldReader(Type type, FieldInfo field)
     {
         Type fieldType = field.FieldType;
+
+        // A field of a type that has no reader (a list of an abstract type, which the writer writes by
+        // each entry's own class) keeps its value, and its member is passed over whole.
+        if (_GetDeserializer(fieldType) is null)
+        {
+            return static (_, parser) => parser.SkipValue();
+        }
+
         MethodInfo? direct = field.IsInitOnly || type.IsValueType ? null : DirectReader(fieldType);
         if (direct is null)
         {

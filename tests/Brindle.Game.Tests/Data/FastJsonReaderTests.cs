@@ -254,6 +254,34 @@ public class FastJsonReaderTests
         Assert.Empty(level.goals);
     }
 
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("[{\"type\":\"NormalCandy\",\"score\":20},{\"type\":\"Honey\",\"score\":40}]")]
+    [InlineData("null")]
+    public void A_member_whose_type_has_no_reader_is_passed_over_and_the_members_after_it_are_read(string overrides)
+    {
+        // The writer writes the score overrides by each entry's class; the text names no class to read them back by.
+        string text = "{\"maxLives\":5,\"scoreOverrides\":" + overrides + ",\"initialCoins\":1000,\"defaultZoomLevel\":1.25}";
+
+        var config = FastJson.Deserialize<GameConfiguration>(text);
+
+        Assert.Equal((5, 1000, 1.25f), (config.maxLives, config.initialCoins, config.defaultZoomLevel));
+        Assert.Empty(config.scoreOverrides);
+    }
+
+    [Fact]
+    public void The_configuration_reads_back_what_the_writer_wrote_of_it()
+    {
+        var config = new GameConfiguration { maxLives = 5, initialCoins = 1000 };
+        config.scoreOverrides.Add(new TileScore { type = TileScoreType.NormalCandy, score = 20 });
+        string text = FastJson.Serialize(config);
+
+        var read = FastJson.Deserialize<GameConfiguration>(text);
+
+        Assert.Equal((5, 1000), (read.maxLives, read.initialCoins));
+        Assert.Equal(FastJson.Serialize(new GameConfiguration { maxLives = 5, initialCoins = 1000 }), FastJson.Serialize(read));
+    }
+
     public static TheoryData<string, Type> Malformed => new()
     {
         // Deeper than the reader goes: passed over as an unknown member, read as lists, read as records.
