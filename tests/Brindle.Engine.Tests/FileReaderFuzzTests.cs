@@ -1,6 +1,7 @@
 using System.Text;
 using Brindle.Engine.Audio;
 using Brindle.Engine.Core;
+using Brindle.Engine.Platform.Purchasing;
 using Brindle.Engine.Rendering;
 using Brindle.Engine.Storage;
 using Brindle.Engine.Tests.Audio;
@@ -11,7 +12,7 @@ using Xunit.Abstractions;
 namespace Brindle.Engine.Tests;
 
 /// <summary>
-/// The engine's readers of outside bytes (downloaded images and sounds, the prefs file), driven
+/// The engine's readers of outside bytes (downloaded images and sounds, the prefs and purchase files), driven
 /// with mutated and random inputs (see <see cref="Fuzzer"/>): each answers or refuses, and never
 /// raises.
 /// </summary>
@@ -27,7 +28,7 @@ public sealed class FileReaderFuzzTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    public static TheoryData<string> ReaderNames => new() { "image decoder", "WAV reader", "Ogg reader", "prefs file" };
+    public static TheoryData<string> ReaderNames => new() { "image decoder", "WAV reader", "Ogg reader", "prefs file", "purchase file" };
 
     [Theory]
     [MemberData(nameof(ReaderNames))]
@@ -59,6 +60,7 @@ public sealed class FileReaderFuzzTests : IDisposable
     private (byte[][] Samples, Action<byte[]> Read, bool Textual) Reader(string reader)
     {
         string prefsFile = Path.Combine(folder, "prefs.json");
+        string purchaseFile = Path.Combine(folder, "purchases.jsonl");
         return reader switch
         {
             "image decoder" => (
@@ -72,12 +74,30 @@ public sealed class FileReaderFuzzTests : IDisposable
                 false),
             "WAV reader" => ([SoundFiles.Wav(0.01f), SoundFiles.Wav(0.02f, 44100, 2)], bytes => AudioFileReader.TryReadWav(bytes, out _), false),
             "Ogg reader" => ([SoundFiles.Ogg(1000), SoundFiles.Ogg(44100 * 3, 22050, 1)], bytes => AudioFileReader.TryReadOgg(bytes, out _), false),
+            "purchase file" => ([PurchaseSample(2)], bytes =>
+            {
+                File.WriteAllBytes(purchaseFile, bytes);
+                _ = new PendingPurchaseFile(purchaseFile).Entries;
+            }, true),
             _ => ([PrefsSample()], bytes =>
             {
                 File.WriteAllBytes(prefsFile, bytes);
                 new FilePrefsBackend(prefsFile).Load();
             }, true),
         };
+    }
+
+    private byte[] PurchaseSample(int entries)
+    {
+        string path = Path.Combine(folder, "sample-purchases.jsonl");
+        File.Delete(path);
+        var file = new PendingPurchaseFile(path);
+        for (int i = 0; i < entries; i++)
+        {
+            file.Add(new PendingPurchase("txn-" + i, "brindle.coins." + i, new DateTime(2024, 6, 1, 12, 30, i % 60, DateTimeKind.Utc)));
+        }
+
+        return File.ReadAllBytes(path);
     }
 
     private byte[] PrefsSample()
@@ -115,6 +135,18 @@ public sealed class FileReaderFuzzTests : IDisposable
 
             case "WAV reader":
                 return SoundFiles.Wav(bytes / 44100f);
+            case "purchase file":
+                {
+                    // One entry's line repeated (each save rewrites the whole file, so the entries are not added one by one).
+                    byte[] line = PurchaseSample(1);
+                    var lines = new List<byte>(bytes + line.Length);
+                    while (lines.Count < bytes)
+                    {
+                        lines.AddRange(line);
+                    }
+
+                    return lines.ToArray();
+                }
             case "Ogg reader":
                 {
                     // The header page, the page on which no packet ends repeated, the last page.

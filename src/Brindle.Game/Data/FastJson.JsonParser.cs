@@ -75,6 +75,8 @@ public static partial class FastJson
             parser.jsonText = string.Empty;
             parser.textLength = 0;
             parser.count = 0;
+            // The builder still holds the last string read through it; emptied first, a large one shrinks back.
+            parser.subStringBuilder.Clear();
             if (parser.subStringBuilder.Capacity > 4096)
             {
                 parser.subStringBuilder.Capacity = 256;

@@ -348,14 +348,15 @@ public static partial class FastJson
         }
 
         Type elementType = type.GetGenericArguments()[0];
-        object elements = Activator.CreateInstance(typeof(DeserializeEnumerator<>).MakeGenericType(elementType), parser, elementType)!;
         try
         {
+            object elements = Activator.CreateInstance(typeof(DeserializeEnumerator<>).MakeGenericType(elementType), parser, elementType)!;
             return Activator.CreateInstance(type, elements);
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
-            // The set's constructor reads the elements: what the parser raised there is the error.
+            // The elements are read in the reader's constructor (the opening bracket) and in the set's
+            // (the rest): what the parser raised there is the error.
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
             throw;
         }

@@ -289,8 +289,12 @@ public class FastJsonReaderTests
         { new string('[', 300) + new string(']', 300), typeof(List<List<List<List<object>>>>) },
         { string.Concat(Enumerable.Repeat("{\"inner\":", 300)) + "null" + new string('}', 300), typeof(Nested) },
 
-        // A set's elements are read inside the set's constructor; the reader's own error still comes out.
+        // A set's elements are read inside the set's constructor; the reader's own error still comes out,
+        // also when the text is no array at all.
         { "[1,x]", typeof(HashSet<int>) },
+        { "{\"a\":1}", typeof(HashSet<int>) },
+        { "x", typeof(HashSet<string>) },
+
     };
 
     [Theory]
@@ -298,12 +302,26 @@ public class FastJsonReaderTests
     public void Text_nested_too_deep_or_broken_inside_a_set_raises_the_format_error(string text, Type type)
     {
         Assert.Throws<FormatException>(() => FastJson.Deserialize(text, type));
+        Assert.Equal([1, 2], FastJson.Deserialize<List<int>>("[1,2]"));
+    }
+
+    [Theory]
+    [InlineData(300)]
+    [InlineData(5000)]
+    [InlineData(100_000)]
+    public void A_long_string_with_escapes_reads_whole_and_the_next_read_starts_clean(int length)
+    {
+        string text = "\t" + new string('b', length) + "\"q\"";
+
+        Assert.Equal([text, "after"], FastJson.Deserialize<List<string>>(FastJson.Serialize(new List<string> { text, "after" })));
+        Assert.Equal(["short"], FastJson.Deserialize<List<string>>("[\"short\"]"));
     }
 
     private sealed class Nested
     {
 #pragma warning disable CS0649 // Set by the reader through reflection.
         public Nested? inner;
+        public string? name;
 #pragma warning restore CS0649
     }
 }
