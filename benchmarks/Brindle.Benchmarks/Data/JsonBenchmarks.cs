@@ -64,13 +64,55 @@ public class JsonBenchmarks
             throw new InvalidOperationException("The libraries read different values from " + text);
         }
 
-        // And write the same members: the same text, or the same members in another order.
-        string ours = FastJson.Serialize(record);
+        // And write the same members and values (in any order, a float as 1 or as 1.0).
+        string ours = Canonical(FastJson.Serialize(record));
         foreach (string theirs in new[] { Serialize_SystemTextJson(), Serialize_Newtonsoft() })
         {
-            if (theirs.Length != ours.Length)
+            if (Canonical(theirs) != ours)
             {
-                throw new InvalidOperationException("The libraries write different texts:\n" + ours + "\n" + theirs);
+                throw new InvalidOperationException("The libraries write different texts:\n" + ours + "\n" + Canonical(theirs));
+            }
+        }
+    }
+
+    private static string Canonical(string json)
+    {
+        using JsonDocument document = JsonDocument.Parse(json);
+        var sb = new System.Text.StringBuilder();
+        Write(document.RootElement);
+        return sb.ToString();
+
+        void Write(JsonElement element)
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    sb.Append('{');
+                    foreach (JsonProperty member in element.EnumerateObject().OrderBy(m => m.Name, StringComparer.Ordinal))
+                    {
+                        sb.Append(member.Name).Append(':');
+                        Write(member.Value);
+                        sb.Append(',');
+                    }
+
+                    sb.Append('}');
+                    break;
+                case JsonValueKind.Array:
+                    sb.Append('[');
+                    foreach (JsonElement item in element.EnumerateArray())
+                    {
+                        Write(item);
+                        sb.Append(',');
+                    }
+
+                    sb.Append(']');
+                    break;
+                case JsonValueKind.Number:
+                    sb.Append(element.GetDouble().ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    sb.Append(element.GetRawText());
+                    break;
             }
         }
     }
