@@ -15,7 +15,8 @@ namespace Brindle.TestServer;
 /// <summary>
 /// A real HTTP server on 127.0.0.1 with a free port (Kestrel), for tests that talk to a server:
 /// replies registered by path, faults on demand (delay, no answer, failure status, malformed JSON,
-/// connection reset, duplicated reply), and a record of what it received. Paths without a route
+/// connection reset, duplicated reply, oversized, endless or stalled bodies, redirects, a gzip
+/// bomb), and a record of what it received. Paths without a route
 /// get 404. Safe to use from any thread.
 /// </summary>
 public sealed class LoopbackServer : IAsyncDisposable, IDisposable
@@ -161,6 +162,17 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             response.ContentType = reply.ContentType;
         }
 
+        foreach (var header in reply.Headers)
+        {
+            response.Headers[header.Key] = header.Value;
+        }
+
+        if (reply.Fault is ReplyFault.HugeLength or ReplyFault.EndlessBody or ReplyFault.StalledBody)
+        {
+            await SendBrokenBodyAsync(context, reply.Fault).ConfigureAwait(false);
+            return;
+        }
+
         response.ContentLength = reply.Body.Length;
         await response.Body.WriteAsync(reply.Body, context.RequestAborted).ConfigureAwait(false);
         await response.CompleteAsync().ConfigureAwait(false);
@@ -172,6 +184,33 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
             await socket.SendAsync(RawResponse(reply), SocketFlags.None).ConfigureAwait(false);
             Interlocked.Increment(ref duplicates);
         }
+    }
+
+    private static async Task SendBrokenBodyAsync(HttpContext context, ReplyFault fault)
+    {
+        var response = context.Response;
+        var token = context.RequestAborted;
+        var start = new byte[1024];
+        Array.Fill(start, (byte)' ');
+        if (fault == ReplyFault.EndlessBody)
+        {
+            // Bounded all the same: the client is expected to give up long before.
+            var chunk = new byte[64 * 1024];
+            Array.Fill(chunk, (byte)' ');
+            var until = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+            for (long sent = 0; sent < 4L * 1024 * 1024 * 1024 && DateTime.UtcNow < until; sent += chunk.Length)
+            {
+                await response.Body.WriteAsync(chunk, token).ConfigureAwait(false);
+            }
+
+            return;
+        }
+
+        response.ContentLength = fault == ReplyFault.HugeLength ? 2_000_000_000 : 100_000;
+        await response.Body.WriteAsync(start, token).ConfigureAwait(false);
+        await response.Body.FlushAsync(token).ConfigureAwait(false);
+        await Task.Delay(TimeSpan.FromMinutes(2), token).ConfigureAwait(false);
+        context.Abort();
     }
 
     private static byte[] RawResponse(Reply reply)

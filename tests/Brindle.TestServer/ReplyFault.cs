@@ -14,4 +14,13 @@ public enum ReplyFault
 
     /// <summary>Sends the reply, then the same reply again on the same connection.</summary>
     Duplicate,
+
+    /// <summary>Declares a body of about 2 GB, sends its first bytes and then nothing more.</summary>
+    HugeLength,
+
+    /// <summary>Sends a chunked body that never ends (until the client goes away, or after 4 GB or a minute).</summary>
+    EndlessBody,
+
+    /// <summary>Sends the headers and the start of the body, then stalls.</summary>
+    StalledBody,
 }

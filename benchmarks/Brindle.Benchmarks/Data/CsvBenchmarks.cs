@@ -1,4 +1,6 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Brindle.Data;
 using CsvHelper;
 
@@ -6,9 +8,12 @@ namespace Brindle.Benchmarks.Data;
 
 /// <summary>
 /// The game's table reader against CsvHelper on the product table: the shipped rows, and the same
-/// rows repeated to a long table. Both give every row after the header as a list of cell texts.
+/// rows repeated to 600. Both give every row after the header as a list of cell texts, and as a
+/// map from column name to a typed value (an integer, else a float, else the text).
 /// </summary>
 [MemoryDiagnoser]
+[CategoriesColumn]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory, BenchmarkLogicalGroupRule.ByParams)]
 public class CsvBenchmarks
 {
     private static readonly CsvReaderOptions HelperOptions = new()
@@ -42,12 +47,21 @@ public class CsvBenchmarks
         {
             throw new InvalidOperationException("The two readers disagree on the product table.");
         }
+
+        List<Dictionary<string, object>> ourMaps = CSVReader_Read();
+        List<Dictionary<string, object>> theirMaps = CsvHelper_Read();
+        if (ourMaps.Count != theirMaps.Count || !ourMaps.Zip(theirMaps).All(p => p.First.Count == p.Second.Count && p.First.All(e => e.Value.Equals(p.Second[e.Key]))))
+        {
+            throw new InvalidOperationException("The two readers disagree on the product table's values.");
+        }
     }
 
     [Benchmark]
+    [BenchmarkCategory("Parse")]
     public List<List<string>> CSVReader_Parse() => CSVReader._InternalParse(text);
 
     [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Parse")]
     public List<List<string>> CsvHelper_Parse()
     {
         var rows = new List<List<string>>();
@@ -58,6 +72,35 @@ public class CsvBenchmarks
             for (int i = 0; i < csv.FieldCount; i++)
             {
                 row.Add(csv.GetString(i));
+            }
+
+            rows.Add(row);
+        }
+
+        return rows;
+    }
+
+    // The body of CSVReader.Read once the table's text is loaded.
+    [Benchmark]
+    [BenchmarkCategory("Read")]
+    public List<Dictionary<string, object>> CSVReader_Read() => CSVReader._InternalRead(text);
+
+    [Benchmark]
+    [BenchmarkCategory("Read")]
+    public List<Dictionary<string, object>> CsvHelper_Read()
+    {
+        var rows = new List<Dictionary<string, object>>();
+        using CsvReader csv = CsvReader.FromText(text, HelperOptions);
+        var header = csv.Headers;
+        while (csv.Read())
+        {
+            var row = new Dictionary<string, object>(csv.FieldCount);
+            for (int i = 0; i < csv.FieldCount; i++)
+            {
+                string cell = csv.GetString(i);
+                row[header[i]] = int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int whole) ? whole
+                    : float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out float number) ? number
+                    : cell;
             }
 
             rows.Add(row);

@@ -55,9 +55,10 @@ internal static class Samples
         planeCount = 6,
     };
 
-    // The shipped configuration's values. Its score overrides are left out: the game's writer has
-    // no form for a list of an abstract type and skips it, which would leave the others more to do.
-    public static GameConfiguration Configuration()
+    // The shipped configuration's values, its score overrides among them (a list of an abstract type
+    // whose entries are written with their own classes' fields). No library here reads such a list
+    // back without a type name in the text, so the readers get the configuration without them.
+    public static GameConfiguration Configuration(bool scoreOverrides = true)
     {
         var config = new GameConfiguration
         {
@@ -85,6 +86,22 @@ internal static class Samples
         config.resolutionOverrides.Add(new ResolutionOverride { name = "Tablet 3:4", useAspectRatio = true, width = 3, height = 4, uiCanvasRefWidth = 1440, panelCanvasRefWidth = 1440, zoomLevel = 1.2f, canvasScalingMatch = 1f });
         config.resolutionOverrides.Add(new ResolutionOverride { name = "Tall phone 9:19.5", useAspectRatio = true, width = 1080, height = 2340, zoomLevel = 1f });
         config.resolutionOverrides.Add(new ResolutionOverride { name = "Desktop 16:9", useAspectRatio = true, width = 16, height = 9, uiCanvasRefWidth = 1920, panelCanvasRefWidth = 1920, zoomLevel = 1.5f, canvasScalingMatch = 1f });
+        if (scoreOverrides)
+        {
+            config.scoreOverrides.AddRange(
+            [
+                new TileScore { type = TileScoreType.NormalCandy, score = 20 },
+                new TileScore { type = TileScoreType.SpecialCandy, score = 100 },
+                new TileScore { type = TileScoreType.SpecialBlock, score = 60 },
+                new TileScore { type = TileScoreType.Collectable, score = 250 },
+                new ElementScore { type = ElementType.Honey, score = 40 },
+                new ElementScore { type = ElementType.Cage, score = 40 },
+                new ElementScore { type = ElementType.Ice1, score = 30 },
+                new ElementScore { type = ElementType.Ice2, score = 30 },
+                new ElementScore { type = ElementType.Jelly1, score = 50 },
+            ]);
+        }
+
         return config;
     }
 }

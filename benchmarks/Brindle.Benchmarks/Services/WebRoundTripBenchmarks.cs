@@ -8,7 +8,8 @@ namespace Brindle.Benchmarks.Services;
 
 /// <summary>
 /// A JSON POST to the loopback server and its answer: through the engine's web request (sent,
-/// then collected by the frame loop, frames stepped back to back) against a bare HttpClient call.
+/// then collected by the frame loop, frames stepped back to back) against an HttpClient call
+/// whose caller steps the same frames while it waits, and a bare blocking HttpClient call.
 /// </summary>
 [MemoryDiagnoser]
 public class WebRoundTripBenchmarks
@@ -37,6 +38,27 @@ public class WebRoundTripBenchmarks
     }
 
     [Benchmark(Baseline = true)]
+    public int HttpClientSteppingFrames()
+    {
+        host.MakeCurrent();
+        using var content = new StringContent(Body, Encoding.UTF8, "application/json");
+        var sending = client.PostAsync(url, content);
+        while (!sending.IsCompleted)
+        {
+            host.RunFrame(0f);
+        }
+
+        using var response = sending.GetAwaiter().GetResult();
+        var reading = response.Content.ReadAsByteArrayAsync();
+        while (!reading.IsCompleted)
+        {
+            host.RunFrame(0f);
+        }
+
+        return reading.GetAwaiter().GetResult().Length;
+    }
+
+    [Benchmark]
     public int BareHttpClient()
     {
         using var content = new StringContent(Body, Encoding.UTF8, "application/json");

@@ -15,8 +15,13 @@ namespace Brindle.Engine.Net;
 /// host's poll at the start of each frame: from that frame on <see cref="IsDone"/> is true and
 /// <see cref="Error"/>, <see cref="StatusCode"/>, <see cref="Text"/> and <see cref="Bytes"/> hold
 /// the answer; before it they are empty. A request gets one answer; it can be sent once.</para>
-/// <para>There is no time-out: a server that never answers leaves the request pending until it
-/// is disposed. <see cref="Dispose"/> aborts the transfer at once.</para>
+/// <para>Callers count their own time-outs in frame time. The transfer itself has only a generous
+/// backstop in real time (<see cref="TransportTimeout"/>), so that a server that never answers
+/// cannot hold a socket for good even while the game's time stands still. <see cref="Dispose"/>
+/// aborts the transfer at once.</para>
+/// <para>An answer is bounded (<see cref="MaxAnswerBytes"/>): a larger one fails before anything
+/// is allocated for it, or as soon as the bytes read (after decompression) pass the bound.
+/// Redirects are followed to http and https addresses only, at most <see cref="MaxRedirects"/>.</para>
 /// <para><see cref="Error"/> is empty on success. A transport failure gives its message; a status
 /// outside 200–299 gives "HTTP &lt;code&gt; &lt;reason&gt;", and the body stays readable.</para>
 /// <para>The headers are "Content-Type", with one of the <see cref="WebContentTypes"/> (sent with a
@@ -27,20 +32,31 @@ namespace Brindle.Engine.Net;
 /// </remarks>
 public sealed class WebRequest : IDisposable
 {
+    /// <summary>The bound of an answer of text (JSON, CSV) when the caller sets none: 4 MB.</summary>
+    public const long TextAnswerLimit = 4L * 1024 * 1024;
+
+    /// <summary>The bound of an answer of an image, a sound or other bytes when the caller sets none: 32 MB.</summary>
+    public const long MediaAnswerLimit = 32L * 1024 * 1024;
+
+    /// <summary>The most redirects one request follows.</summary>
+    public const int MaxRedirects = 5;
+
     private const string ContentTypeHeader = "Content-Type";
     private const string IdempotencyKeyHeader = "Idempotency-Key";
     private const int MaxTokenLength = 512;
 
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     private readonly CancellationTokenSource abort = new();
+    private string sentContentType = WebContentTypes.Text;
     private string? bearerToken;
-    private HttpContent? preparedContent;
     private WebRequestOperation? operation;
     private WebRequestPump? pump;
     private string? fileRoot;
     private volatile Answer? answer;
     private long received;
     private long expected = -1;
+    private long? maxAnswerBytes;
+    private TimeSpan transportTimeout = TimeSpan.FromSeconds(60);
     private bool disposed;
 
     private WebRequest(WebMethod method, string url)
@@ -87,6 +103,46 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>The answer's body as UTF-8 text.</summary>
     public string Text { get; private set; } = string.Empty;
+
+    /// <summary>
+    /// The most bytes the answer's body may have; a larger one fails with "answer larger than N bytes".
+    /// Null (the default) picks by the answer's Content-Type: <see cref="MediaAnswerLimit"/> for
+    /// images, sounds, video and plain bytes, <see cref="TextAnswerLimit"/> for everything else.
+    /// Set before <see cref="Send"/>.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">A bound that is not positive.</exception>
+    public long? MaxAnswerBytes
+    {
+        get => maxAnswerBytes;
+        set
+        {
+            if (value is <= 0)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "An answer bound must be positive.");
+            }
+
+            maxAnswerBytes = value;
+        }
+    }
+
+    /// <summary>
+    /// The real-time backstop of the whole transfer (60 s unless set before <see cref="Send"/>):
+    /// a request not answered in full by then fails with "no answer within N s".
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">A time that is not positive.</exception>
+    public TimeSpan TransportTimeout
+    {
+        get => transportTimeout;
+        set
+        {
+            if (value <= TimeSpan.Zero)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A time-out must be positive.");
+            }
+
+            transportTimeout = value;
+        }
+    }
 
     /// <summary>A GET of <paramref name="url"/>.</summary>
     public static WebRequest Get(string url)
@@ -203,7 +259,7 @@ public sealed class WebRequest : IDisposable
         }
         else
         {
-            preparedContent = BuildContent();
+            sentContentType = headers[ContentTypeHeader];
         }
 
         pump = host.GetService(static h => new WebRequestPump(h));
@@ -265,9 +321,10 @@ public sealed class WebRequest : IDisposable
             Error = "Request aborted.";
             IsDone = true;
         }
-
-        preparedContent?.Dispose();
     }
+
+    /// <summary>The body bytes read so far (after decompression), for tests of the bounds.</summary>
+    internal long ReceivedBytes => Interlocked.Read(ref received);
 
     /// <summary>Takes the answer into the visible fields when it has come (main thread, once per frame); true when done.</summary>
     internal bool Collect()
@@ -293,61 +350,130 @@ public sealed class WebRequest : IDisposable
         return true;
     }
 
-    private HttpContent? BuildContent()
+    // A new body for each hop: a content is not sent twice.
+    private ByteArrayContent? BuildContent(HttpMethod method)
     {
-        if (Body is null)
+        if (Body is null || method != HttpMethod.Post)
         {
             return null;
         }
 
         var content = new ByteArrayContent(Body);
-        content.Headers.ContentType = MediaTypeHeaderValue.Parse(headers[ContentTypeHeader]);
+        content.Headers.ContentType = MediaTypeHeaderValue.Parse(sentContentType);
         return content;
     }
 
     private async Task TransferAsync(CancellationToken token)
     {
+        using var backstop = CancellationTokenSource.CreateLinkedTokenSource(token);
+        backstop.CancelAfter(transportTimeout);
         try
         {
-            using var message = new HttpRequestMessage(Method == WebMethod.Post ? HttpMethod.Post : HttpMethod.Get, Url) { Content = preparedContent };
-            if (headers.TryGetValue(IdempotencyKeyHeader, out var key))
+            var method = Method == WebMethod.Post ? HttpMethod.Post : HttpMethod.Get;
+            var url = Url;
+            for (var hop = 0; ; hop++)
             {
-                message.Headers.TryAddWithoutValidation(IdempotencyKeyHeader, key);
-            }
+                using var content = BuildContent(method);
+                using var message = new HttpRequestMessage(method, url) { Content = content };
 
-            if (bearerToken is not null)
-            {
-                message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearerToken);
-            }
+                // The key and the token go only to the address asked for, never to where a redirect points.
+                if (hop == 0 || Uri.Compare(url, Url, UriComponents.SchemeAndServer, UriFormat.Unescaped, StringComparison.OrdinalIgnoreCase) == 0)
+                {
+                    if (headers.TryGetValue(IdempotencyKeyHeader, out var key))
+                    {
+                        message.Headers.TryAddWithoutValidation(IdempotencyKeyHeader, key);
+                    }
 
-            using var response = await WebTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            if (response.Content.Headers.ContentLength is { } length)
-            {
-                Interlocked.Exchange(ref expected, length);
-            }
+                    if (bearerToken is not null)
+                    {
+                        message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearerToken);
+                    }
+                }
 
-            var body = await ReadBodyAsync(response.Content, token).ConfigureAwait(false);
-            var status = (int)response.StatusCode;
-            var error = status is >= 200 and < 300 ? string.Empty : "HTTP " + status.ToString(CultureInfo.InvariantCulture) + " " + Reason(response);
-            Finish(new Answer(status, body, Encoding.UTF8.GetString(body), error));
+                using var response = await WebTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, backstop.Token).ConfigureAwait(false);
+                var status = (int)response.StatusCode;
+                if (status is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(url, location);
+                    if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                    {
+                        Finish(Failed("redirect to a " + next.Scheme + " address refused"));
+                        return;
+                    }
+
+                    if (hop == MaxRedirects)
+                    {
+                        Finish(Failed("more than " + MaxRedirects.ToString(CultureInfo.InvariantCulture) + " redirects"));
+                        return;
+                    }
+
+                    // 307 and 308 repeat the request as it was; the others fetch the new address.
+                    if (status is not (307 or 308))
+                    {
+                        method = HttpMethod.Get;
+                    }
+
+                    url = next;
+                    continue;
+                }
+
+                var limit = maxAnswerBytes ?? LimitFor(response.Content.Headers.ContentType?.MediaType);
+                var body = await ReadBodyAsync(response.Content, limit, backstop.Token).ConfigureAwait(false);
+                if (body is null)
+                {
+                    Finish(Failed(TooLarge(limit)));
+                    return;
+                }
+
+                var error = status is >= 200 and < 300 ? string.Empty : "HTTP " + status.ToString(CultureInfo.InvariantCulture) + " " + Reason(response);
+                Finish(new Answer(status, body, Encoding.UTF8.GetString(body), error));
+                return;
+            }
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
             // Disposed: nobody reads the answer any more.
         }
+        catch (OperationCanceledException) when (backstop.IsCancellationRequested)
+        {
+            Finish(Failed("no answer within " + transportTimeout.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture) + " s"));
+        }
         catch (Exception e)
         {
-            Finish(new Answer(0, [], string.Empty, Describe(e)));
+            Finish(Failed(Describe(e)));
         }
     }
 
-    private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken token)
+    private static long LimitFor(string? mediaType)
     {
-        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        if (mediaType is null)
+        {
+            return TextAnswerLimit;
+        }
+
+        return mediaType.StartsWith("image/", StringComparison.OrdinalIgnoreCase) || mediaType.StartsWith("audio/", StringComparison.OrdinalIgnoreCase)
+            || mediaType.StartsWith("video/", StringComparison.OrdinalIgnoreCase) || mediaType.Equals(WebContentTypes.Binary, StringComparison.OrdinalIgnoreCase)
+            ? MediaAnswerLimit
+            : TextAnswerLimit;
+    }
+
+    private static string TooLarge(long limit) => "answer larger than " + limit.ToString(CultureInfo.InvariantCulture) + " bytes";
+
+    // The body, or null as soon as it proves longer than the bound: a declared length is checked
+    // before anything is allocated, and the bytes that arrive (decompressed) are counted as they come.
+    private async Task<byte[]?> ReadBodyAsync(HttpContent content, long limit, CancellationToken token)
+    {
         var length = content.Headers.ContentLength;
-        if (length is { } known && known >= 0 && known <= Array.MaxLength)
+        if (length > limit)
+        {
+            return null;
+        }
+
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        if (length is { } known && known >= 0)
         {
             // The usual case: the size is known, so the body is read straight into its array.
+            Interlocked.Exchange(ref expected, known);
             var body = new byte[known];
             var filled = 0;
             int read;
@@ -367,6 +493,11 @@ public sealed class WebRequest : IDisposable
             int read;
             while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
             {
+                if (buffer.Length + read > limit)
+                {
+                    return null;
+                }
+
                 buffer.Write(chunk, 0, read);
                 Interlocked.Add(ref received, read);
             }
@@ -385,12 +516,19 @@ public sealed class WebRequest : IDisposable
         var path = fileRoot is null || relative is null ? null : StreamingAssets.Resolve(fileRoot, relative);
         if (path is null || !string.Equals(path, Path.GetFullPath(Url.LocalPath), StringComparison.Ordinal))
         {
-            Finish(new Answer(0, [], string.Empty, "Only files inside the streaming assets folder can be read."));
+            Finish(Failed("Only files inside the streaming assets folder can be read."));
             return;
         }
 
         try
         {
+            var limit = maxAnswerBytes ?? MediaAnswerLimit;
+            if (new FileInfo(path).Length > limit)
+            {
+                Finish(Failed(TooLarge(limit)));
+                return;
+            }
+
             var body = await File.ReadAllBytesAsync(path, token).ConfigureAwait(false);
             Finish(new Answer(200, body, Encoding.UTF8.GetString(body), string.Empty));
         }
@@ -403,11 +541,13 @@ public sealed class WebRequest : IDisposable
         }
         catch (Exception e)
         {
-            Finish(new Answer(0, [], string.Empty, e.Message));
+            Finish(Failed(e.Message));
         }
     }
 
     private void Finish(Answer done) => Interlocked.CompareExchange(ref answer, done, null);
+
+    private static Answer Failed(string error) => new(0, [], string.Empty, error);
 
     private static string Reason(HttpResponseMessage response)
     {

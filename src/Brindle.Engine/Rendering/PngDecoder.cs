@@ -1,172 +1,130 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using Brindle.Engine.Core;
+using StbImageSharp;
 
 namespace Brindle.Engine.Rendering;
 
 /// <summary>
-/// A small PNG reader for the headless device: non-interlaced images of 8 or 16 bits per channel
-/// (grey, grey with alpha, RGB, RGBA) and palette images of 1 to 8 bits. Pixels come out bottom
-/// row first.
+/// Reads PNG and JPEG images (interlaced and progressive ones too) for the headless device and for
+/// downloaded textures, through StbImageSharp. Pixels come out bottom row first. Anything else,
+/// a file cut short among it, is no image.
 /// </summary>
 internal static class PngDecoder
 {
-    private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
+    // A larger image is refused before its pixels are allocated: a downloaded header may claim any size.
+    private const long MaxPixels = 64L * 1024 * 1024;
+
+    private static ReadOnlySpan<byte> PngSignature => [137, 80, 78, 71, 13, 10, 26, 10];
+
+    private static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
 
     public static bool TryDecode(byte[] data, out int width, out int height, out Color32[] pixels)
     {
         width = height = 0;
         pixels = [];
+        if (data is null || !(data.AsSpan().StartsWith(PngSignature) || data.AsSpan().StartsWith(JpegSignature)))
+        {
+            return false;
+        }
+
+        ImageResult image;
         try
         {
-            return Decode(data, ref width, ref height, ref pixels);
-        }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentOutOfRangeException or IndexOutOfRangeException or OverflowException)
-        {
-            return false;
-        }
-    }
-
-    private static bool Decode(byte[] data, ref int width, ref int height, ref Color32[] pixels)
-    {
-        if (data.Length < 33 || !data.AsSpan(0, 8).SequenceEqual(Signature))
-        {
-            return false;
-        }
-
-        int bitDepth = 0, colorType = 0, interlace = 0;
-        byte[]? palette = null;
-        byte[]? paletteAlpha = null;
-        using var idat = new MemoryStream();
-        var pos = 8;
-        while (pos + 8 <= data.Length)
-        {
-            var length = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(pos));
-            var type = System.Text.Encoding.ASCII.GetString(data, pos + 4, 4);
-            var chunk = data.AsSpan(pos + 8, length);
-            switch (type)
+            using (var header = new EndBoundStream(data))
             {
-                case "IHDR":
-                    width = (int)BinaryPrimitives.ReadUInt32BigEndian(chunk);
-                    height = (int)BinaryPrimitives.ReadUInt32BigEndian(chunk[4..]);
-                    bitDepth = chunk[8];
-                    colorType = chunk[9];
-                    interlace = chunk[12];
-                    break;
-                case "PLTE":
-                    palette = chunk.ToArray();
-                    break;
-                case "tRNS":
-                    paletteAlpha = chunk.ToArray();
-                    break;
-                case "IDAT":
-                    idat.Write(chunk);
-                    break;
+                if (ImageInfo.FromStream(header) is not { } info || info.Width <= 0 || info.Height <= 0 || (long)info.Width * info.Height > MaxPixels)
+                {
+                    return false;
+                }
             }
 
-            if (type == "IEND")
-            {
-                break;
-            }
-
-            pos += 12 + length;
+            using var whole = new EndBoundStream(data);
+            image = ImageResult.FromStream(whole, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The library reports a damaged or unsupported file by throwing; to the caller it is no image.
+            return false;
         }
 
-        var channels = colorType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
-        var supported = colorType == 3 ? bitDepth is 1 or 2 or 4 or 8 : bitDepth is 8 or 16;
-        if (width <= 0 || height <= 0 || channels == 0 || !supported || interlace != 0 || (colorType == 3 && palette is null) || (long)width * height > 64L * 1024 * 1024)
+        if (image.Width <= 0 || image.Height <= 0 || image.Data is null || image.Data.Length < (long)image.Width * image.Height * 4)
         {
             return false;
         }
 
-        var bitsPerPixel = channels * bitDepth;
-        var stride = ((width * bitsPerPixel) + 7) / 8;
-        var bpp = Math.Max(1, bitsPerPixel / 8);
-        var raw = new byte[(stride + 1) * height];
-        idat.Position = 0;
-        using (var z = new ZLibStream(idat, CompressionMode.Decompress))
-        {
-            z.ReadExactly(raw);
-        }
-
-        var previous = new byte[stride];
-        var line = new byte[stride];
+        width = image.Width;
+        height = image.Height;
         pixels = new Color32[width * height];
+        var source = image.Data;
         for (var y = 0; y < height; y++)
         {
-            var filter = raw[y * (stride + 1)];
-            Array.Copy(raw, (y * (stride + 1)) + 1, line, 0, stride);
-            Unfilter(filter, line, previous, bpp);
+            // The library gives the top row first; textures keep the bottom row first.
+            var from = y * width * 4;
             var row = (height - 1 - y) * width;
             for (var x = 0; x < width; x++)
             {
-                pixels[row + x] = Pixel(line, x, colorType, bitDepth, palette, paletteAlpha);
+                var at = from + (x * 4);
+                pixels[row + x] = new Color32(source[at], source[at + 1], source[at + 2], source[at + 3]);
             }
-
-            (previous, line) = (line, previous);
         }
 
         return true;
     }
 
-    private static void Unfilter(byte filter, byte[] line, byte[] previous, int bpp)
+    // The bytes of one file for the library. A skip past the end (a segment length that runs beyond
+    // the file) or backwards stops at the end, as the library's own C form does: the library tells
+    // the end of the file by its position being equal to the length, and past it a damaged JPEG
+    // would be searched for its next marker for ever.
+    private sealed class EndBoundStream : Stream
     {
-        for (var i = 0; i < line.Length; i++)
+        private readonly byte[] data;
+        private int position;
+
+        public EndBoundStream(byte[] data) => this.data = data;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => true;
+
+        public override bool CanWrite => false;
+
+        public override long Length => data.Length;
+
+        public override long Position
         {
-            int a = i >= bpp ? line[i - bpp] : 0;
-            int b = previous[i];
-            int c = i >= bpp ? previous[i - bpp] : 0;
-            line[i] = filter switch
+            get => position;
+            set => position = (int)Math.Clamp(value, 0, data.Length);
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            int count = Math.Min(buffer.Length, data.Length - position);
+            data.AsSpan(position, count).CopyTo(buffer);
+            position += count;
+            return count;
+        }
+
+        public override int ReadByte() => position < data.Length ? data[position++] : -1;
+
+        public override long Seek(long offset, SeekOrigin origin)
+        {
+            long target = origin switch
             {
-                0 => line[i],
-                1 => (byte)(line[i] + a),
-                2 => (byte)(line[i] + b),
-                3 => (byte)(line[i] + ((a + b) >> 1)),
-                4 => (byte)(line[i] + Paeth(a, b, c)),
-                _ => throw new InvalidDataException("Unknown PNG filter."),
+                SeekOrigin.Begin => offset,
+                SeekOrigin.End => data.Length + offset,
+                _ => offset < 0 ? data.Length : position + offset,
             };
-        }
-    }
-
-    private static int Paeth(int a, int b, int c)
-    {
-        var p = a + b - c;
-        var pa = Math.Abs(p - a);
-        var pb = Math.Abs(p - b);
-        var pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-    }
-
-    private static Color32 Pixel(byte[] line, int x, int colorType, int bitDepth, byte[]? palette, byte[]? paletteAlpha)
-    {
-        if (colorType == 3)
-        {
-            int index;
-            if (bitDepth == 8)
-            {
-                index = line[x];
-            }
-            else
-            {
-                var perByte = 8 / bitDepth;
-                var shift = 8 - (bitDepth * ((x % perByte) + 1));
-                index = (line[x / perByte] >> shift) & ((1 << bitDepth) - 1);
-            }
-
-            var alpha = paletteAlpha is not null && index < paletteAlpha.Length ? paletteAlpha[index] : (byte)255;
-            return index * 3 + 2 < palette!.Length ? new Color32(palette[index * 3], palette[(index * 3) + 1], palette[(index * 3) + 2], alpha) : new Color32(0, 0, 0, 255);
+            position = (int)Math.Clamp(target, 0, data.Length);
+            return position;
         }
 
-        var size = bitDepth / 8;
-        var channels = colorType switch { 0 => 1, 2 => 3, 4 => 2, _ => 4 };
-        var at = x * channels * size;
-        byte Sample(int channel) => line[at + (channel * size)];
-        return colorType switch
+        public override void Flush()
         {
-            0 => new Color32(Sample(0), Sample(0), Sample(0), 255),
-            2 => new Color32(Sample(0), Sample(1), Sample(2), 255),
-            4 => new Color32(Sample(0), Sample(0), Sample(0), Sample(1)),
-            _ => new Color32(Sample(0), Sample(1), Sample(2), Sample(3)),
-        };
+        }
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

@@ -82,15 +82,16 @@ public static class CSVReader
         for (int r = 1; r < records.Count; r++)
         {
             List<string> cells = records[r];
-            var entry = new Dictionary<string, object>();
-            for (int c = 0; c < cells.Count && c < header.Count; c++)
+            int width = Math.Min(cells.Count, header.Count);
+            var entry = new Dictionary<string, object>(width);
+            for (int c = 0; c < width; c++)
             {
                 string value = cells[c];
-                if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int whole))
+                if (TryReadDigits(value, out int whole) || (MayBeNumber(value) && int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out whole)))
                 {
-                    entry[header[c]] = whole;
+                    entry[header[c]] = (uint)whole < (uint)BoxedSmallIntegers.Length ? BoxedSmallIntegers[whole] : whole;
                 }
-                else if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number))
+                else if (MayBeNumber(value) && float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number))
                 {
                     entry[header[c]] = number;
                 }
@@ -127,11 +128,31 @@ public static class CSVReader
         while (i < n)
         {
             char c = content[i];
-            if (c > ',' && c != '\\')
+            if (!IsSpecial(c))
             {
+                // Plain characters: a short run (most cells are a digit or two) is stepped over one by
+                // one, a longer one in one vectorised search for the next character that matters.
                 pending = true;
-                i++;
-                continue;
+                int j = i + 1;
+                int stepped = Math.Min(n, i + 16);
+                while (j < stepped && !IsSpecial(content[j]))
+                {
+                    j++;
+                }
+
+                if (j == stepped && j < n)
+                {
+                    int next = content.AsSpan(j).IndexOfAny(Special);
+                    j = next < 0 ? n : j + next;
+                }
+
+                if (j >= n)
+                {
+                    break;
+                }
+
+                i = j;
+                c = content[i];
             }
 
             if (c == '"')
@@ -148,13 +169,6 @@ public static class CSVReader
             {
                 pending = true;
                 dirty = true;
-                i++;
-                continue;
-            }
-
-            if (c != ',' && c != '\n' && c != '\r')
-            {
-                pending = true;
                 i++;
                 continue;
             }
@@ -218,6 +232,45 @@ public static class CSVReader
             cells.Add(dirty ? CleanCell(content.Substring(start, length)) : Slice(content, start, length));
         }
     }
+
+    // The characters that end a plain run: comma, quote, backslash, line feed, carriage return.
+    private const ulong SpecialBelow64 = (1UL << ',') | (1UL << '"') | (1UL << '\n') | (1UL << '\r');
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsSpecial(char c) => c < 64 ? ((SpecialBelow64 >> c) & 1) != 0 : c == '\\';
+
+    // Up to nine ASCII digits and nothing else: the same integer the full parse gives, without it.
+    private static bool TryReadDigits(string cell, out int value)
+    {
+        value = 0;
+        if (cell.Length is 0 or > 9)
+        {
+            return false;
+        }
+
+        foreach (char c in cell)
+        {
+            uint digit = (uint)(c - '0');
+            if (digit > 9)
+            {
+                value = 0;
+                return false;
+            }
+
+            value = (value * 10) + (int)digit;
+        }
+
+        return true;
+    }
+
+    // Text that opens with a letter is no number, but for the names of infinity and not-a-number.
+    private static bool MayBeNumber(string cell) =>
+        cell.Length == 0 || !char.IsAsciiLetter(cell[0]) || cell[0] is 'I' or 'i' or 'N' or 'n';
+
+    // Counts, flags and amounts in the tables are mostly small: their boxes are made once for all reads.
+    private static readonly object[] BoxedSmallIntegers = Enumerable.Range(0, 1024).Select(static i => (object)i).ToArray();
+
+    private static readonly System.Buffers.SearchValues<char> Special = System.Buffers.SearchValues.Create(",\"\\\n\r");
 
     // Tables repeat one-character cells ("0", "1") in every row; those are made once for all reads.
     private static readonly string[] SingleCharacters = Enumerable.Range(0, 128).Select(c => ((char)c).ToString()).ToArray();

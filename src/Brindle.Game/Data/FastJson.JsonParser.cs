@@ -23,13 +23,20 @@ public static partial class FastJson
         internal const string verbatimStrings = @"@(""[^""]*"")+";
 
         /// <summary>The text after comment stripping.</summary>
-        public readonly string jsonText;
+        public string jsonText { get; private set; }
 
         /// <summary>The length of <see cref="jsonText"/>.</summary>
-        public readonly int textLength;
+        public int textLength { get; private set; }
+
+        /// <summary>
+        /// The deepest nesting of arrays and objects read or passed over. Game documents nest a few
+        /// levels; the limit keeps text nested thousands deep from exhausting the stack.
+        /// </summary>
+        public const int MaxDepth = 256;
 
         private readonly StringBuilder subStringBuilder = new();
         private int count;
+        private int depth;
 
         /// <summary>Strips the comments of <paramref name="text"/> and stands at its start.</summary>
         public JsonParser(string text)
@@ -40,8 +47,61 @@ public static partial class FastJson
             count = 0;
         }
 
+        // The reader keeps one parser per thread and starts it on each text it reads, so a read
+        // allocates no parser; a parser that is in use (a hook that reads again) is not shared.
+        [ThreadStatic]
+        private static JsonParser? spare;
+
+        /// <summary>A parser standing at the start of <paramref name="text"/>: the thread's spare one when it is free.</summary>
+        internal static JsonParser Rent(string text)
+        {
+            JsonParser? parser = spare;
+            if (parser is null)
+            {
+                return new JsonParser(text);
+            }
+
+            spare = null;
+            parser.jsonText = StripComments(text);
+            parser.textLength = parser.jsonText.Length;
+            parser.count = 0;
+            parser.depth = 0;
+            return parser;
+        }
+
+        /// <summary>Gives a parser from <see cref="Rent"/> back; it keeps no text.</summary>
+        internal static void Return(JsonParser parser)
+        {
+            parser.jsonText = string.Empty;
+            parser.textLength = 0;
+            parser.count = 0;
+            // The builder still holds the last string read through it; emptied first, a large one shrinks back.
+            parser.subStringBuilder.Clear();
+            if (parser.subStringBuilder.Capacity > 4096)
+            {
+                parser.subStringBuilder.Capacity = 256;
+            }
+
+            spare = parser;
+        }
+
         /// <summary>The index of the next unread character.</summary>
         public int currentIndex => count;
+
+        /// <summary>Counts one more level of nesting; past <see cref="MaxDepth"/> the format error.</summary>
+        internal void Enter()
+        {
+            if (++depth > MaxDepth)
+            {
+                throw new FormatException("nested deeper than " + MaxDepth.ToString(CultureInfo.InvariantCulture) + " levels. " + _GetExceptionText());
+            }
+        }
+
+        /// <summary>Ends a level of nesting begun with <see cref="Enter"/>.</summary>
+        internal void Leave() => depth--;
+
+        /// <summary>Goes back to an index this parser stood at before.</summary>
+        internal void Seek(int index) => count = index;
 
         /// <summary>Whether every character has been read.</summary>
         public bool End => count >= textLength;
@@ -236,6 +296,27 @@ public static partial class FastJson
             }
         }
 
+        /// <summary>
+        /// As <see cref="ReadString"/> for a quoted string, without making a string when it holds no
+        /// escape (a member name, an enumeration name).
+        /// </summary>
+        internal ReadOnlySpan<char> ReadStringSpan()
+        {
+            Trim();
+            if (count < textLength && jsonText[count] == '"')
+            {
+                int plain = jsonText.AsSpan(count + 1).IndexOfAny('"', '\\');
+                if (plain >= 0 && jsonText[count + 1 + plain] == '"')
+                {
+                    ReadOnlySpan<char> text = jsonText.AsSpan(count + 1, plain);
+                    count += plain + 2;
+                    return text;
+                }
+            }
+
+            return ReadString();
+        }
+
         /// <summary>Reads "true" or "false" (in lower case); the character after the word is not examined.</summary>
         public bool ReadBool()
         {
@@ -258,6 +339,13 @@ public static partial class FastJson
 
         /// <summary>Passes over one value of any kind, checking its shape as it goes.</summary>
         public void SkipValue()
+        {
+            Enter();
+            SkipOne();
+            Leave();
+        }
+
+        private void SkipOne()
         {
             Trim();
             char c = jsonText[count];

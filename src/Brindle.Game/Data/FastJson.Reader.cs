@@ -16,7 +16,12 @@ public static partial class FastJson
     {
         ArgumentNullException.ThrowIfNull(jsonText);
         ArgumentNullException.ThrowIfNull(type);
-        return _Deserialize(type, new JsonParser(jsonText));
+        JsonParser parser = JsonParser.Rent(jsonText);
+        object? value = _Deserialize(type, parser);
+
+        // A parser that raised an error is not used again: only a finished read gives it back.
+        JsonParser.Return(parser);
+        return value;
     }
 
     /// <summary>
@@ -38,7 +43,16 @@ public static partial class FastJson
     public static object? _Deserialize(Type type, JsonParser parser)
     {
         Deserializer? reader = _GetDeserializer(type);
-        return reader is null ? _GetDefault(type) : reader(type, parser);
+        if (reader is null)
+        {
+            return _GetDefault(type);
+        }
+
+        // Every nested record, list or map is read through here or through a typed element reader.
+        parser.Enter();
+        object? value = reader(type, parser);
+        parser.Leave();
+        return value;
     }
 
     /// <summary>Null for a class, else a new default instance of the type.</summary>
@@ -153,8 +167,8 @@ public static partial class FastJson
         }
 
         parser.ReadSpecifyChar('{');
-        object instance = Activator.CreateInstance(type, nonPublic: true)!;
-        Dictionary<string, FieldInfo> fields = fieldReaderCache.GetOrAdd(type, BuildFieldReaders);
+        RecordReader record = recordReaderCache.GetOrAdd(type, BuildRecordReader);
+        object instance = record.Create();
         while (true)
         {
             char c = parser.PeekWithTrim();
@@ -169,11 +183,11 @@ public static partial class FastJson
                 throw parser.CreateFormatException();
             }
 
-            string key = parser.ReadString()!;
+            bool known = record.Fields.TryGetValue(parser.ReadStringSpan(), out Action<object, JsonParser>? readField);
             parser.ReadSpecifyChar(':');
-            if (fields.TryGetValue(key, out FieldInfo? field))
+            if (known)
             {
-                field.SetValue(instance, _Deserialize(field.FieldType, parser));
+                readField!(instance, parser);
             }
             else
             {
@@ -322,11 +336,7 @@ public static partial class FastJson
             return null;
         }
 
-        Type elementType = type.GetGenericArguments()[0];
-        Deserializer element = _GetDeserializer(elementType)!;
-        var list = (IList)Activator.CreateInstance(type)!;
-        ReadArrayItems(parser, () => list.Add(element(elementType, parser)));
-        return list;
+        return collectionReaderCache.GetOrAdd(type, BuildCollectionReader)(type, parser);
     }
 
     /// <summary>Reads a set from an array; equal elements collapse into one.</summary>
@@ -338,8 +348,18 @@ public static partial class FastJson
         }
 
         Type elementType = type.GetGenericArguments()[0];
-        object elements = Activator.CreateInstance(typeof(DeserializeEnumerator<>).MakeGenericType(elementType), parser, elementType)!;
-        return Activator.CreateInstance(type, elements);
+        try
+        {
+            object elements = Activator.CreateInstance(typeof(DeserializeEnumerator<>).MakeGenericType(elementType), parser, elementType)!;
+            return Activator.CreateInstance(type, elements);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            // The elements are read in the reader's constructor (the opening bracket) and in the set's
+            // (the rest): what the parser raised there is the error.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+            throw;
+        }
     }
 
     /// <summary>Reads a dictionary from an object; keys are read by the key type's reader.</summary>
@@ -350,34 +370,7 @@ public static partial class FastJson
             return null;
         }
 
-        Type[] args = type.GetGenericArguments();
-        Deserializer key = _GetDeserializer(args[0])!;
-        Deserializer value = _GetDeserializer(args[1])!;
-        parser.ReadSpecifyChar('{');
-        var map = (IDictionary)Activator.CreateInstance(type)!;
-        if (parser.PeekWithTrim() == '}')
-        {
-            parser.Read();
-            return map;
-        }
-
-        while (true)
-        {
-            object? k = key(args[0], parser);
-            parser.ReadSpecifyChar(':');
-            object? v = value(args[1], parser);
-            map.Add(k!, v);
-            char separator = parser.ReadWithTrim();
-            if (separator == '}')
-            {
-                return map;
-            }
-
-            if (separator != ',')
-            {
-                throw parser.CreateFormatException();
-            }
-        }
+        return collectionReaderCache.GetOrAdd(type, BuildCollectionReader)(type, parser);
     }
 
     /// <summary>Reads an enumeration value from its quoted name (or names, or number) or from a bare number.</summary>

@@ -14,10 +14,27 @@ public static partial class FastJson
     /// </summary>
     public static string Serialize(object? obj)
     {
-        var sb = new StringBuilder();
-        _Serialize(sb, obj);
-        return sb.ToString();
+        // One builder per thread serves every text written on it; a writer hook that writes again
+        // while it is in use gets a builder of its own.
+        StringBuilder sb = spareBuilder ?? new StringBuilder(256);
+        spareBuilder = null;
+        try
+        {
+            _Serialize(sb, obj);
+            return sb.ToString();
+        }
+        finally
+        {
+            sb.Clear();
+            if (sb.Capacity <= 64 * 1024)
+            {
+                spareBuilder = sb;
+            }
+        }
     }
+
+    [ThreadStatic]
+    private static StringBuilder? spareBuilder;
 
     /// <summary>Appends the text of a value by the writer of its run-time type ("null" for null).</summary>
     public static void _Serialize(StringBuilder sb, object? obj)
@@ -75,9 +92,12 @@ public static partial class FastJson
             return WriterFromHook(type, hook);
         }
 
+        // A field or element declared as an interface or abstract class (the configuration's score
+        // overrides) holds values of concrete types: each is written by its own type, as a value
+        // held as object is, instead of being left out of the text.
         if (type.IsAbstract)
         {
-            return null;
+            return _SerializeAny;
         }
 
         if (type.IsGenericType)
@@ -172,19 +192,7 @@ public static partial class FastJson
 
         // A record that keeps a derived form of its state brings its fields up to date first.
         (obj as ISerializationCallbacks)?.OnBeforeSerialize();
-        FieldSerializer[] fields = fieldSerializerCache.GetOrAdd(obj!.GetType(), BuildFieldSerializers);
-        sb.Append('{');
-        foreach (FieldSerializer field in fields)
-        {
-            sb.Append(field.nameAndColon);
-            object? value = field.fieldInfo.GetValue(obj);
-            if (!_SerializeIfNull(sb, value))
-            {
-                field.serializer(sb, value);
-            }
-        }
-
-        sb.Append('}');
+        recordWriterCache.GetOrAdd(obj!.GetType(), BuildRecordWriter)(sb, obj);
     }
 
     private static FieldSerializer[] BuildFieldSerializers(Type type)
@@ -326,20 +334,7 @@ public static partial class FastJson
             return;
         }
 
-        var list = (IList)obj!;
-        Serializer element = _GetSerializer(obj!.GetType().GetGenericArguments()[0])!;
-        sb.Append('[');
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (i > 0)
-            {
-                sb.Append(',');
-            }
-
-            WriteElement(sb, element, list[i]);
-        }
-
-        sb.Append(']');
+        collectionWriterCache.GetOrAdd(obj!.GetType(), BuildCollectionWriter)(sb, obj);
     }
 
     /// <summary>Writes a set as an array, in the set's order.</summary>
@@ -378,26 +373,7 @@ public static partial class FastJson
             return;
         }
 
-        Type[] args = obj!.GetType().GetGenericArguments();
-        Serializer key = _GetSerializer(args[0])!;
-        Serializer value = _GetSerializer(args[1])!;
-        sb.Append('{');
-        bool first = true;
-        IDictionaryEnumerator entries = ((IDictionary)obj).GetEnumerator();
-        while (entries.MoveNext())
-        {
-            if (!first)
-            {
-                sb.Append(',');
-            }
-
-            first = false;
-            WriteElement(sb, key, entries.Key);
-            sb.Append(':');
-            WriteElement(sb, value, entries.Value);
-        }
-
-        sb.Append('}');
+        collectionWriterCache.GetOrAdd(obj!.GetType(), BuildCollectionWriter)(sb, obj);
     }
 
     /// <summary>Writes an enumeration value as its quoted name (flag combinations joined by ", ").</summary>

@@ -13,7 +13,7 @@ namespace Brindle.Data;
 /// </summary>
 public sealed class ZyJsonObjectEncoder
 {
-    /// <summary>The values of <paramref name="json"/>, parsed leniently without a depth limit.</summary>
+    /// <summary>The values of <paramref name="json"/>, parsed leniently without a depth limit (a message nested any depth decodes).</summary>
     public List<object?> Decode(string json)
     {
         var tree = JSONObject.Parse(json);
@@ -40,27 +40,60 @@ public sealed class ZyJsonObjectEncoder
         return text;
     }
 
-    private static object? ToPlain(JSONObject node) => node.kind switch
+    // Walks the tree with its own stack, not the call stack: a message nested any depth decodes.
+    private static object? ToPlain(JSONObject root)
+    {
+        if (!IsContainer(root))
+        {
+            return Leaf(root);
+        }
+
+        object rootValue = NewContainer(root);
+        var pending = new Stack<(JSONObject Node, object Value, int Next)>();
+        pending.Push((root, rootValue, 0));
+        while (pending.Count > 0)
+        {
+            (JSONObject node, object value, int next) = pending.Pop();
+            if (next == node.list!.Count)
+            {
+                continue;
+            }
+
+            pending.Push((node, value, next + 1));
+            JSONObject child = node.list[next];
+            object? childValue = IsContainer(child) ? NewContainer(child) : Leaf(child);
+            if (value is List<object?> items)
+            {
+                items.Add(childValue);
+            }
+            else
+            {
+                ((Dictionary<string, object?>)value)[node.keys![next]] = childValue;
+            }
+
+            if (childValue is not null && IsContainer(child))
+            {
+                pending.Push((child, childValue, 0));
+            }
+        }
+
+        return rootValue;
+    }
+
+    private static bool IsContainer(JSONObject node) => node.kind is JSONObjectKind.Array or JSONObjectKind.Object;
+
+    private static object NewContainer(JSONObject node) => node.kind == JSONObjectKind.Array
+        ? new List<object?>(node.list!.Count)
+        : new Dictionary<string, object?>(node.keys!.Count, StringComparer.Ordinal);
+
+    private static object? Leaf(JSONObject node) => node.kind switch
     {
         JSONObjectKind.Null => null,
         JSONObjectKind.String => node.str,
         JSONObjectKind.Bool => node.b,
         JSONObjectKind.Number => node.isInteger ? (object)node.i : node.d,
-        JSONObjectKind.Array => node.list!.Select(ToPlain).ToList(),
-        JSONObjectKind.Object => ToDictionary(node),
         _ => node.Print(),
     };
-
-    private static Dictionary<string, object?> ToDictionary(JSONObject node)
-    {
-        var map = new Dictionary<string, object?>(node.keys!.Count, StringComparer.Ordinal);
-        for (var i = 0; i < node.keys.Count; i++)
-        {
-            map[node.keys[i]] = ToPlain(node.list![i]);
-        }
-
-        return map;
-    }
 
     private static JSONObject FromPlain(object? value)
     {

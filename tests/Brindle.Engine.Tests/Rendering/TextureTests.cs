@@ -61,6 +61,20 @@ public sealed class TextureTests : IDisposable
     }
 
     [Fact]
+    public void An_interlaced_png_decodes_to_the_same_pixels()
+    {
+        // 2 by 2 in seven passes: (0,0) in the first, (1,0) in the sixth, the bottom row in the seventh.
+        var png = Png(2, 2, [[255, 0, 0, 255], [0, 255, 0, 255], [0, 0, 255, 255, 255, 255, 255, 255]], interlaced: true);
+        var texture = new Texture2D(1, 1);
+
+        Assert.True(texture.LoadImage(png));
+
+        Assert.Equal(
+            [new Color32(0, 0, 255, 255), new Color32(255, 255, 255, 255), new Color32(255, 0, 0, 255), new Color32(0, 255, 0, 255)],
+            texture.GetPixels32());
+    }
+
+    [Fact]
     public void A_png_whose_image_data_stops_short_is_no_image()
     {
         // The header promises four rows; the data holds two (a download cut off part way).
@@ -70,6 +84,38 @@ public sealed class TextureTests : IDisposable
         Assert.False(texture.LoadImage(png));
         Assert.Equal((3, 3), (texture.Width, texture.Height));
         Assert.Null(Texture2D.Decode(png));
+    }
+
+    [Fact]
+    public void A_jpeg_decodes_with_its_top_row_last()
+    {
+        // 16 by 16: red on top, blue below (a lossy file, so the colours come back near, not exact).
+        var jpeg = Jpeg(16, 16, y => y < 8 ? (byte)255 : (byte)0, y => y < 8 ? (byte)0 : (byte)255);
+        var texture = new Texture2D(1, 1);
+
+        Assert.True(texture.LoadImage(jpeg));
+
+        Assert.Equal((16, 16), (texture.Width, texture.Height));
+        Color32 bottom = (Color32)texture.GetPixel(3, 2);
+        Color32 top = (Color32)texture.GetPixel(3, 13);
+        Assert.True(bottom.b > 200 && bottom.r < 60 && bottom.a == 255, "bottom " + bottom);
+        Assert.True(top.r > 200 && top.b < 60 && top.a == 255, "top " + top);
+    }
+
+    [Theory]
+    [InlineData(0x7F, 0xFF)] // runs far past the end
+    [InlineData(0x00, 0x40)] // runs a little past the end
+    [InlineData(0x00, 0x00)] // shorter than its own length field
+    public async Task A_jpeg_whose_segment_length_runs_past_the_file_is_no_image_and_does_not_hang(byte high, byte low)
+    {
+        // The start of a JPEG, then an application segment whose length says more than the file holds.
+        byte[] jpeg = [0xFF, 0xD8, 0xFF, 0xE0, high, low, .. "JFIF\0"u8, .. new byte[20]];
+
+        // Run apart, so that a decoder stuck for good fails this test instead of stopping the run.
+        var decoding = Task.Run(() => PngDecoder.TryDecode(jpeg, out _, out _, out _));
+
+        Assert.True(await Task.WhenAny(decoding, Task.Delay(TimeSpan.FromMinutes(1))) == decoding, "the decoder is stuck on the damaged file");
+        Assert.False(await decoding);
     }
 
     [Fact]
@@ -141,8 +187,26 @@ public sealed class TextureTests : IDisposable
         Assert.Contains(drawing.LogTexts(LogLevel.Warning), t => t.StartsWith("ReadPixels", StringComparison.Ordinal));
     }
 
-    /// <summary>A minimal RGBA PNG.</summary>
-    internal static byte[] Png(int width, int height, byte[][] rows, bool upFilterOnSecondRow = false)
+    /// <summary>A baseline JPEG whose rows have the given red and blue (top row first, as in the file).</summary>
+    internal static byte[] Jpeg(int width, int height, Func<int, byte> red, Func<int, byte> blue)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var at = ((y * width) + x) * 4;
+                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (red(y), 0, blue(y), 255);
+            }
+        }
+
+        using var jpeg = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(rgba, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, jpeg, 95);
+        return jpeg.ToArray();
+    }
+
+    /// <summary>A minimal RGBA PNG; an interlaced one takes the scanlines of its passes in pass order.</summary>
+    internal static byte[] Png(int width, int height, byte[][] rows, bool upFilterOnSecondRow = false, bool interlaced = false)
     {
         using var raw = new MemoryStream();
         for (var y = 0; y < rows.Length; y++)
@@ -172,6 +236,7 @@ public sealed class TextureTests : IDisposable
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
         header[9] = 6;
+        header[12] = interlaced ? (byte)1 : (byte)0;
         Chunk(png, "IHDR", header);
         Chunk(png, "IDAT", compressed.ToArray());
         Chunk(png, "IEND", []);

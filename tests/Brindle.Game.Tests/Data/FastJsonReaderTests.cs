@@ -253,4 +253,75 @@ public class FastJsonReaderTests
         Assert.True(level.availableBoosters[BoosterType.Hammer]);
         Assert.Empty(level.goals);
     }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("[{\"type\":\"NormalCandy\",\"score\":20},{\"type\":\"Honey\",\"score\":40}]")]
+    [InlineData("null")]
+    public void A_member_whose_type_has_no_reader_is_passed_over_and_the_members_after_it_are_read(string overrides)
+    {
+        // The writer writes the score overrides by each entry's class; the text names no class to read them back by.
+        string text = "{\"maxLives\":5,\"scoreOverrides\":" + overrides + ",\"initialCoins\":1000,\"defaultZoomLevel\":1.25}";
+
+        var config = FastJson.Deserialize<GameConfiguration>(text);
+
+        Assert.Equal((5, 1000, 1.25f), (config.maxLives, config.initialCoins, config.defaultZoomLevel));
+        Assert.Empty(config.scoreOverrides);
+    }
+
+    [Fact]
+    public void The_configuration_reads_back_what_the_writer_wrote_of_it()
+    {
+        var config = new GameConfiguration { maxLives = 5, initialCoins = 1000 };
+        config.scoreOverrides.Add(new TileScore { type = TileScoreType.NormalCandy, score = 20 });
+        string text = FastJson.Serialize(config);
+
+        var read = FastJson.Deserialize<GameConfiguration>(text);
+
+        Assert.Equal((5, 1000), (read.maxLives, read.initialCoins));
+        Assert.Equal(FastJson.Serialize(new GameConfiguration { maxLives = 5, initialCoins = 1000 }), FastJson.Serialize(read));
+    }
+
+    public static TheoryData<string, Type> Malformed => new()
+    {
+        // Deeper than the reader goes: passed over as an unknown member, read as lists, read as records.
+        { "{\"unknown\":" + new string('[', 300) + new string(']', 300) + "}", typeof(Level) },
+        { new string('[', 300) + new string(']', 300), typeof(List<List<List<List<object>>>>) },
+        { string.Concat(Enumerable.Repeat("{\"inner\":", 300)) + "null" + new string('}', 300), typeof(Nested) },
+
+        // A set's elements are read inside the set's constructor; the reader's own error still comes out,
+        // also when the text is no array at all.
+        { "[1,x]", typeof(HashSet<int>) },
+        { "{\"a\":1}", typeof(HashSet<int>) },
+        { "x", typeof(HashSet<string>) },
+
+    };
+
+    [Theory]
+    [MemberData(nameof(Malformed))]
+    public void Text_nested_too_deep_or_broken_inside_a_set_raises_the_format_error(string text, Type type)
+    {
+        Assert.Throws<FormatException>(() => FastJson.Deserialize(text, type));
+        Assert.Equal([1, 2], FastJson.Deserialize<List<int>>("[1,2]"));
+    }
+
+    [Theory]
+    [InlineData(300)]
+    [InlineData(5000)]
+    [InlineData(100_000)]
+    public void A_long_string_with_escapes_reads_whole_and_the_next_read_starts_clean(int length)
+    {
+        string text = "\t" + new string('b', length) + "\"q\"";
+
+        Assert.Equal([text, "after"], FastJson.Deserialize<List<string>>(FastJson.Serialize(new List<string> { text, "after" })));
+        Assert.Equal(["short"], FastJson.Deserialize<List<string>>("[\"short\"]"));
+    }
+
+    private sealed class Nested
+    {
+#pragma warning disable CS0649 // Set by the reader through reflection.
+        public Nested? inner;
+        public string? name;
+#pragma warning restore CS0649
+    }
 }

@@ -133,13 +133,26 @@ public class FastJsonWriterTests
     {
         string json = FastJson.Serialize(new Derived());
 
-        // Own fields first (private ones included), then the visible fields of the base; fields of an
-        // interface or abstract type, lists of them, delegates and fields marked as not serialised are
-        // left out; values held as object are written by their own type.
+        // Own fields first (private ones included), then the visible fields of the base; delegates and
+        // fields marked as not serialised are left out; values held as object, an interface or an
+        // abstract class are written by their own type.
         Assert.Equal(
-            "{\"name\":\"n\",\"hidden\":4,\"boxed\":7,\"text\":\"t\",\"missing\":null,\"present\":8,\"Score\":9,"
+            "{\"name\":\"n\",\"hidden\":4,\"shape\":{},\"abstractShape\":{},\"shapes\":[],\"boxed\":7,\"text\":\"t\",\"missing\":null,\"present\":8,\"Score\":9,"
             + "\"baseField\":1,\"baseProtected\":3}",
             json);
+    }
+
+    [Fact]
+    public void Entries_of_an_abstract_list_are_written_with_the_fields_of_their_own_class()
+    {
+        var config = new Brindle.Game.Common.GameConfiguration();
+        config.scoreOverrides.Add(new Brindle.Game.Common.TileScore { type = Brindle.Game.Common.TileScoreType.NormalCandy, score = 20 });
+        config.scoreOverrides.Add(new Brindle.Game.Common.ElementScore { type = Brindle.Game.Common.ElementType.Honey, score = 40 });
+
+        Assert.Contains(
+            "\"scoreOverrides\":[{\"type\":\"NormalCandy\",\"score\":20},{\"type\":\"Honey\",\"score\":40}]",
+            FastJson.Serialize(config),
+            StringComparison.Ordinal);
     }
 
     private sealed class Tagged

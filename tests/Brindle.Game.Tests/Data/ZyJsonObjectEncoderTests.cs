@@ -28,4 +28,22 @@ public sealed class ZyJsonObjectEncoderTests : IDisposable
         Assert.Contains(host.LogCapture.Lines, l => l.Text.Contains("encoded, " + text, StringComparison.Ordinal));
         Assert.Equal(["lone"], encoder.Decode("\"lone\""));
     }
+
+    [Fact]
+    public void A_message_nested_far_deeper_than_the_call_stack_allows_decodes()
+    {
+        const int depth = 100_000;
+        string text = "[" + string.Concat(Enumerable.Repeat("{\"a\":[", depth)) + "7" + string.Concat(Enumerable.Repeat("]}", depth)) + "]";
+
+        var values = new ZyJsonObjectEncoder().Decode(text);
+
+        object? node = Assert.Single(values);
+        for (int i = 0; i < depth; i++)
+        {
+            var member = Assert.IsType<Dictionary<string, object?>>(node);
+            node = Assert.Single(Assert.IsType<List<object?>>(member["a"]));
+        }
+
+        Assert.Equal(7L, node);
+    }
 }
