@@ -26,6 +26,54 @@ public sealed class LevelSceneWindowTests(ITestOutputHelper output)
     [DisplayFact]
     public void In_a_wide_window_the_goals_popup_the_hud_in_play_and_the_win_popup_show_where_they_belong() => PlayAndLook(1280, 720);
 
+    [DisplayFact]
+    public void Out_of_moves_the_offer_and_then_the_lose_popup_show_their_texts_over_a_darkened_level()
+    {
+        var folder = Directory.CreateTempSubdirectory("brindle-loss-");
+        output.WriteLine("screenshots in " + folder.FullName);
+        using var host = DesktopHost.TryCreate(
+            new DesktopHostOptions { Width = 720, Height = 1280, OpenAudio = false, Seed = 3, AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets") },
+            out var error) ?? throw new InvalidOperationException(error);
+        ContentRegistry.Register(host);
+        RodiviDorerManager.startLastSelectedLevel = 2;
+        host.Start(ContentRegistry.LevelScene);
+        Assert.True(RunUntil(host, () => SceneObject.Find("GameScene")?.GetComponent<GameScene>() is { gameStarted: true, HasOpenPopup: false }));
+        var scene = SceneObject.Find("GameScene")!.GetComponent<GameScene>()!;
+        var camera = Camera.Main!;
+        Frames(host, 20);
+        var hud = Shot(host, folder, "play");
+
+        // The moves run out (the developer switch stands in for spending them).
+        GameBoard.developerMode = true;
+        try
+        {
+            scene.cheatLose = true;
+            scene.CheckEndGame();
+            Assert.True(RunUntil(host, () => scene.currentPopups.Count > 0 && scene.currentPopups[^1].GetComponent<NoMovesOrTimePopup>() is not null));
+            Assert.True(RunUntil(host, () => PanelDark(scene)));
+            Frames(host, 5);
+            var offerShot = Shot(host, folder, "offer");
+            var offer = scene.currentPopups[^1].GetComponent<NoMovesOrTimePopup>()!;
+            Assert.True(TwoTones(offerShot, ScreenRect(camera, (RectTransform)offer.title2Text!.Transform)), "the offer's line holds no text");
+
+            // Giving up opens the lose popup.
+            offer.OnExitButtonPressed();
+            Assert.True(RunUntil(host, () => scene.currentPopups.Count > 0 && scene.currentPopups[^1].GetComponent<LosePopup>() is not null));
+            Assert.True(RunUntil(host, () => PanelDark(scene)));
+            Frames(host, 5);
+            var loseShot = Shot(host, folder, "lose");
+            var lose = scene.losePopup.GetComponent<LosePopup>()!;
+            Assert.True(TwoTones(loseShot, ScreenRect(camera, (RectTransform)lose.levelText!.Transform)), "the lose popup's level holds no text");
+            var frame = ScreenRect(camera, (RectTransform)scene.losePopup.Transform.Find("Frame")!);
+            var below = new Rect(0f, 0f, 720f, Math.Max(1f, frame.YMin));
+            Assert.True(Brightness(loseShot, below) * 5f <= Brightness(hud, below) + 1f, "the lose popup's panel does not darken the screen enough");
+        }
+        finally
+        {
+            GameBoard.developerMode = false;
+        }
+    }
+
     private void PlayAndLook(int width, int height)
     {
         var folder = Directory.CreateTempSubdirectory("brindle-level-");
