@@ -1,3 +1,6 @@
+using Brindle.Server;
+using Brindle.Shell;
+
 namespace Brindle.Benchmarks.Data;
 
 // A copy of the server connection's record, with the shape the server protocol gives it, so the

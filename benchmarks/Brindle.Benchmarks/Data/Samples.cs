@@ -1,5 +1,8 @@
 using Brindle.Game.Common;
 
+using Brindle.Server;
+using Brindle.Shell;
+
 namespace Brindle.Benchmarks.Data;
 
 /// <summary>Records filled as the game fills them.</summary>
