@@ -39,7 +39,7 @@ public class Selectable : Behaviour, ISelectHandler, IDeselectHandler
     public Graphic? TargetGraphic { get; set; }
 
     /// <summary>The tint the target graphic takes while the control is selected, so keyboard focus can be seen.</summary>
-    public Color SelectedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color SelectedTint { get; set; } = new(0.6f, 0.6f, 0.6f, 1f);
 
     /// <summary>The control's rectangle.</summary>
     public RectTransform RectTransform => Transform as RectTransform ?? SceneObject.AddComponent<RectTransform>();
