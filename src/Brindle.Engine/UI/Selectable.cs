@@ -11,7 +11,9 @@ namespace Brindle.Engine.UI;
 /// Navigation is automatic and geometric: from the point of this control's rectangle edge in the
 /// asked direction, the candidate is the interactable selectable whose centre lies ahead (a
 /// positive projection on the direction) with the highest projection ÷ squared distance, so near
-/// and straight ahead wins. Directions are in the control's own rotation.
+/// and straight ahead wins. Directions are in the control's own rotation. A control whose centre
+/// lies under a graphic drawn in front of it (a popup's dark panel over the controls behind) is
+/// out of reach of the pointer, and so of navigation too.
 /// </remarks>
 public class Selectable : Behaviour, ISelectHandler, IDeselectHandler
 {
@@ -37,7 +39,7 @@ public class Selectable : Behaviour, ISelectHandler, IDeselectHandler
     public Graphic? TargetGraphic { get; set; }
 
     /// <summary>The tint the target graphic takes while the control is selected, so keyboard focus can be seen.</summary>
-    public Color SelectedTint { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color SelectedTint { get; set; } = new(0.6f, 0.6f, 0.6f, 1f);
 
     /// <summary>The control's rectangle.</summary>
     public RectTransform RectTransform => Transform as RectTransform ?? SceneObject.AddComponent<RectTransform>();
@@ -84,7 +86,7 @@ public class Selectable : Behaviour, ISelectHandler, IDeselectHandler
             var centre = rt.TransformPoint(rt.Rect.Center);
             var toward = centre - from;
             var along = Vector3.Dot(direction, toward);
-            if (along <= 0f)
+            if (along <= 0f || candidate.IsCoveredAt(centre))
             {
                 continue;
             }
@@ -141,6 +143,22 @@ public class Selectable : Behaviour, ISelectHandler, IDeselectHandler
         }
 
         tinted = null;
+    }
+
+    // True when the front-most pointer target at the world point is neither this control, nor
+    // below it, nor one of its parents (a parent's graphic lies behind it), so something covers it.
+    private bool IsCoveredAt(Vector3 world)
+    {
+        var canvas = SceneObject.GetComponentInParent<Canvas>();
+        if (canvas is null)
+        {
+            return false;
+        }
+
+        var camera = canvas.EventCamera;
+        var screen = camera is null || camera.IsDestroyed ? world : camera.WorldToScreenPoint(world);
+        var hit = UIWorld.Of(SceneObject.Host).Raycast(new Vector2(screen.x, screen.y), out _);
+        return hit is not null && !hit.Transform.IsChildOf(Transform) && !Transform.IsChildOf(hit.Transform);
     }
 
     private static Vector3 EdgePoint(Rect rect, Vector2 direction)

@@ -214,6 +214,24 @@ public sealed class ControlTests : IDisposable
         Assert.DoesNotContain(grid[0, 0], Selectable.AllSelectables);
     }
 
+    [Fact]
+    public void Navigation_passes_over_a_control_covered_by_a_graphic_in_front_but_not_by_its_own_parts_or_its_parent()
+    {
+        var clicks = new List<string>();
+        var panel = scene.Add<Image>("panel", new Rect(0f, 0f, 576f, 1024f));
+        var top = scene.Button("top", new Rect(100f, 700f, 80f, 80f), clicks, panel.Transform);
+        var below = scene.Button("below", new Rect(100f, 500f, 80f, 80f), clicks, panel.Transform);
+        scene.Add<Image>("face", new Rect(100f, 500f, 80f, 80f), below.Transform);
+        Assert.Same(below, top.FindSelectableOnDown());
+
+        // A later sibling of the panel is drawn over it and takes the pointer there, as a popup's dark panel does.
+        var cover = scene.Add<Image>("cover", new Rect(50f, 450f, 200f, 200f));
+        Assert.Null(top.FindSelectableOnDown());
+        Assert.Same(top, below.FindSelectableOnUp());
+        cover.RaycastTarget = false;
+        Assert.Same(below, top.FindSelectableOnDown());
+    }
+
     private (InputField Field, Text Label) Field(string name, Rect screen)
     {
         var field = scene.Add<InputField>(name, screen);
