@@ -98,7 +98,9 @@ public sealed class SpecialEffectWindowTests(ITestOutputHelper output)
         }
 
         var shot = 0;
-        for (var frame = 1; frame <= ShotFrames[^1]; frame++)
+        // Measured, the clear runs on past the last shot: the rings start a second in and spread for 0.65 s more.
+        var last = measure ? 240 : ShotFrames[^1];
+        for (var frame = 1; frame <= last; frame++)
         {
             var start = Stopwatch.GetTimestamp();
             host.Step();
