@@ -79,9 +79,11 @@ public partial class GameBoard
         piece.explosionLock = false;
         piece.gravityLock = false;
 
+        // The goal panel is asked only for a colour the level collects: its search builds a list,
+        // and a blast or a beam runs this for every candy it takes.
         GoalUiElement? goal = piece switch
         {
-            Candy candy => gameUi.GetCollectCandyGoalElement(candy.color),
+            Candy candy => CollectsColor(candy.color) ? gameUi.GetCollectCandyGoalElement(candy.color) : null,
             SpecialBlock block => gameUi.GetCollectSpecialBlockGoalElement(block.type),
             _ => null,
         };
@@ -126,6 +128,19 @@ public partial class GameBoard
         }
 
         UpdateRemainingExpandables();
+    }
+
+    private bool CollectsColor(CandyColor color)
+    {
+        foreach (var goal in level.goals)
+        {
+            if (goal is CollectCandyGoal collect && collect.candyType == color)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private SceneObject? GetSlot(int x, int y) => IsValidTilePosition(x, y) ? tiles[x + (y * level.width)] : null;

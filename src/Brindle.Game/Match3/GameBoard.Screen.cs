@@ -166,7 +166,20 @@ public partial class GameBoard
             border.GetComponent<TileBorder>()?.ShowBorders(false);
         }
 
-        var sprite = camera.CaptureSprite(LayerMask.GetMask("Default"), 1f);
+        // The photograph is cleared to transparent, not to the camera's opaque backdrop: only the
+        // cells may count as inside the mask, or pieces waiting above the board show over the HUD.
+        var backdrop = camera.BackgroundColor;
+        camera.BackgroundColor = new Color(backdrop.r, backdrop.g, backdrop.b, 0f);
+        Sprite sprite;
+        try
+        {
+            sprite = camera.CaptureSprite(LayerMask.GetMask("Default"), 1f);
+        }
+        finally
+        {
+            camera.BackgroundColor = backdrop;
+        }
+
         mask.Sprite = sprite;
         FreeMaskSprite();
         maskSprite = sprite;

@@ -204,6 +204,16 @@ public sealed class LevelFileTests : IDisposable
     [InlineData(13)]
     [InlineData(14)]
     [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(19)]
+    [InlineData(20)]
+    [InlineData(21)]
+    [InlineData(22)]
+    [InlineData(23)]
+    [InlineData(24)]
+    [InlineData(25)]
     public void Every_shipped_level_builds_with_a_piece_on_each_cell_its_file_fills(int number)
     {
         using var level = LevelBoard.PlayShipped(number);
