@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using Brindle.Game.Common;
+using Xunit.Abstractions;
+
+namespace Brindle.Game.Tests.Match3;
+
+/// <summary>
+/// A bot that swaps at random plays the shipped levels through the pointer, at quiet moments and
+/// in the middle of cascades, and the board is checked at every settle and every frame.
+/// </summary>
+public sealed class BoardSoakTests(ITestOutputHelper output)
+{
+    private const int LevelCount = 15;
+
+    [Fact]
+    public void Ten_thousand_random_moves_over_the_shipped_levels_keep_the_board_whole()
+    {
+        var watch = Stopwatch.StartNew();
+        var result = Soak(seed: 20261229, moves: 10_000);
+        output.WriteLine($"{result.Moves} moves in {result.Runs} runs ({result.Frames} frames, {result.Settles} settles, {result.StuckRuns} runs without a swap left) in {watch.Elapsed.TotalSeconds:0.0} s");
+        Assert.Equal(10_000, result.Moves);
+        Assert.True(result.Settles > result.Runs, "the bot hardly ever made a match");
+    }
+
+    [Fact]
+    public void One_seed_plays_the_same_board_twice()
+    {
+        var first = Soak(seed: 77, moves: 400);
+        var second = Soak(seed: 77, moves: 400);
+        Assert.True(first.Hashes.Count > 50, "too few settles to compare: " + first.Hashes.Count);
+        Assert.Equal(first.Hashes, second.Hashes);
+
+        var other = Soak(seed: 78, moves: 400);
+        Assert.NotEqual(first.Hashes, other.Hashes);
+    }
+
+    internal sealed record SoakResult(int Moves, int Runs, long Frames, int Settles, int StuckRuns, List<ulong> Hashes);
+
+    internal static SoakResult Soak(int seed, int moves)
+    {
+        var random = new Random(seed);
+        var move = 0;
+        var runs = 0;
+        var stuck = 0;
+        var settles = 0;
+        long frames = 0;
+        var hashes = new List<ulong>();
+        while (move < moves)
+        {
+            var level = 1 + (runs % LevelCount);
+            runs++;
+            using var player = LevelPlayer.Open(level, random.Next());
+            player.Where = () => $"seed {seed}, move {move}, run {runs}: ";
+            var startFrame = player.Host.Clock.FrameCount;
+            while (move < moves && !player.Ended)
+            {
+                var fromQuiet = random.Next(100) < 35;
+                if (fromQuiet)
+                {
+                    Assert.True(player.RunUntilQuiet(), player.Where() + "the board never came to rest");
+                    if (!player.Ended && player.Board.inputCount != 0)
+                    {
+                        Assert.Fail(player.Where() + $"level {level}: the board is at rest with {player.Board.inputCount} turns never settled; board {player.Layout()}");
+                    }
+                }
+                else
+                {
+                    player.Step(random.Next(0, 40));
+                }
+
+                if (player.Ended)
+                {
+                    break;
+                }
+
+                var swaps = player.Board.DetectPossibleSwaps();
+                if (swaps.Count == 0 && player.Quiet)
+                {
+                    stuck++;
+                    break;
+                }
+
+                var settlesBefore = player.Settles;
+                var quietBefore = player.Quiet;
+                var gesture = Play(player, random, swaps);
+                move++;
+                var accepted = player.Board.inputCount > 0;
+                if (quietBefore && fromQuiet)
+                {
+                    // A turn from a quiet board ends in exactly one settle, or none if refused.
+                    Assert.True(player.RunUntilQuiet(), player.Where() + "the board never came to rest");
+                    var expected = accepted ? 1 : 0;
+                    if (!player.Ended && player.Settles - settlesBefore != expected)
+                    {
+                        Assert.Fail(player.Where() + $"level {level}: {player.Settles - settlesBefore} settles for the turn {gesture}" + (accepted ? string.Empty : ", refused") + "; board " + player.Layout());
+                    }
+                }
+
+                ThrowFaults(player);
+            }
+
+            player.RunUntilQuiet();
+            ThrowFaults(player);
+            settles += player.Settles;
+            hashes.AddRange(player.SettleHashes);
+            frames += player.Host.Clock.FrameCount - startFrame;
+        }
+
+        return new SoakResult(move, runs, frames, settles, stuck, hashes);
+    }
+
+    // One gesture: mostly a swap that matches, sometimes any slide (often refused, or onto a hole
+    // or off the board), sometimes a double tap that fires a special candy.
+    private static string Play(LevelPlayer player, Random random, List<GameBoard.Swap> swaps)
+    {
+        var board = player.Board;
+        var roll = random.Next(100);
+        if (roll < 55 && swaps.Count > 0)
+        {
+            var swap = swaps[random.Next(swaps.Count)];
+            var a = swap.tileA!.GetComponent<Tile>()!;
+            var b = swap.tileB!.GetComponent<Tile>()!;
+            if (random.Next(2) == 0)
+            {
+                player.Slide(a.x, a.y, b.x, b.y);
+                return $"slide ({a.x}, {a.y}) to ({b.x}, {b.y})";
+            }
+
+            player.Slide(b.x, b.y, a.x, a.y);
+            return $"slide ({b.x}, {b.y}) to ({a.x}, {a.y})";
+        }
+
+        var x = random.Next(board.level.width);
+        var y = random.Next(board.level.height);
+        if (roll < 90)
+        {
+            var (dx, dy) = random.Next(4) switch
+            {
+                0 => (1, 0),
+                1 => (-1, 0),
+                2 => (0, 1),
+                _ => (0, -1),
+            };
+            player.Slide(x, y, x + dx, y + dy);
+            return $"slide ({x}, {y}) to ({x + dx}, {y + dy})";
+        }
+
+        var specials = new List<Tile>();
+        foreach (var slot in board.tiles)
+        {
+            if (board.IsSpecialCandy(slot) && slot!.GetComponent<Tile>() is { uniqueId: not -1 } special)
+            {
+                specials.Add(special);
+            }
+        }
+
+        if (specials.Count > 0)
+        {
+            var special = specials[random.Next(specials.Count)];
+            player.DoubleTap(special.x, special.y);
+            return $"double tap on the special at ({special.x}, {special.y})";
+        }
+
+        player.DoubleTap(x, y);
+        return $"double tap ({x}, {y})";
+    }
+
+    private static void ThrowFaults(LevelPlayer player)
+    {
+        if (player.Faults.Count > 0)
+        {
+            Assert.Fail(string.Join(Environment.NewLine, player.Faults.Take(10)));
+        }
+    }
+}
