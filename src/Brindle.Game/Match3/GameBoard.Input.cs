@@ -352,8 +352,12 @@ public partial class GameBoard
         var bothHere = Alive(selectedPiece, attempt.selectedId) && Alive(targetPiece, attempt.targetId);
         if (bothHere)
         {
-            if (attempt.match && HandleMatches(true))
+            // The match foreseen when the swap was accepted may be missing a piece for now (one
+            // bouncing back from a refused slide is out of the search); gravity runs anyway, so
+            // its search finds the match once the piece is back and the turn settles.
+            if (attempt.match)
             {
+                HandleMatches(true);
                 ApplyGravity(0f);
             }
 

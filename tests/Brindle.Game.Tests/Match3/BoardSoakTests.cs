@@ -34,6 +34,37 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
         Assert.NotEqual(first.Hashes, other.Hashes);
     }
 
+    [Fact]
+    public void A_refused_slide_beside_a_resolving_swap_does_not_swallow_its_match()
+    {
+        using var player = LevelPlayer.Open(3, 1);
+        player.RunUntilQuiet();
+        player.Lay(
+            "BGOBGOB",
+            "GOBGOBG",
+            "OBGOBGO",
+            "RRGRBOB",
+            "GORBGOG",
+            "BGOBOBO",
+            "OBGOGGB");
+        var settles = player.Settles;
+
+        // The swap lines up four reds in row 3; while it slides, the second red is slid up onto
+        // a blue, which is refused and bounces back: it is out of the search when the swap
+        // resolves, and the four are cut into one and two.
+        player.Slide(2, 4, 2, 3);
+        Assert.Equal(19, player.Board.currentLimit);
+        player.Slide(1, 3, 1, 2);
+        Assert.NotNull(player.Board.GetTile(1, 3)!.GetComponent<Tile>()!.swapTween);
+        Assert.Equal(19, player.Board.currentLimit);
+
+        Assert.True(player.RunUntilQuiet());
+        Assert.Empty(player.Faults);
+        Assert.Equal(settles + 1, player.Settles);
+        Assert.Equal(0, player.Board.inputCount);
+        Assert.DoesNotContain("RRRR", player.Layout(), StringComparison.Ordinal);
+    }
+
     internal sealed record SoakResult(int Moves, int Runs, long Frames, int Settles, int StuckRuns, List<ulong> Hashes);
 
     internal static SoakResult Soak(int seed, int moves)
