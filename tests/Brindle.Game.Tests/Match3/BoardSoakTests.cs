@@ -13,25 +13,36 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
     private const int LevelCount = 15;
 
     [Fact]
-    public void Ten_thousand_random_moves_over_the_shipped_levels_keep_the_board_whole()
+    public async Task Ten_thousand_random_moves_over_the_shipped_levels_keep_the_board_whole()
     {
+        // Four bots of their own seeds play a quarter each, side by side, each on its own hosts.
         var watch = Stopwatch.StartNew();
-        var result = Soak(seed: 20261229, moves: 10_000);
-        output.WriteLine($"{result.Moves} moves in {result.Runs} runs ({result.Frames} frames, {result.Settles} settles, {result.StuckRuns} runs without a swap left) in {watch.Elapsed.TotalSeconds:0.0} s");
-        Assert.Equal(10_000, result.Moves);
-        Assert.True(result.Settles > result.Runs, "the bot hardly ever made a match");
+        var seeds = new[] { 20261229, 20261230, 20261231, 20270101 };
+        var shards = seeds
+            .Select(seed => Task.Factory.StartNew(() => Soak(seed, 2_500), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
+            .ToArray();
+        var results = await Task.WhenAll(shards);
+        foreach (var (seed, result) in seeds.Zip(results, (seed, result) => (seed, result)))
+        {
+            output.WriteLine($"seed {seed}: {result.Moves} moves in {result.Runs} runs ({result.Frames} frames, {result.Settles} settles, {result.StuckRuns} runs without a swap left)");
+            Assert.True(result.Settles > result.Runs, "the bot of seed " + seed + " hardly ever made a match");
+        }
+
+        output.WriteLine($"in {watch.Elapsed.TotalSeconds:0.0} s");
+        Assert.Equal(10_000, results.Sum(r => r.Moves));
     }
 
     [Fact]
-    public void One_seed_plays_the_same_board_twice()
+    public async Task One_seed_plays_the_same_board_twice()
     {
-        var first = Soak(seed: 77, moves: 400);
-        var second = Soak(seed: 77, moves: 400);
-        Assert.True(first.Hashes.Count > 50, "too few settles to compare: " + first.Hashes.Count);
-        Assert.Equal(first.Hashes, second.Hashes);
-
-        var other = Soak(seed: 78, moves: 400);
-        Assert.NotEqual(first.Hashes, other.Hashes);
+        // The replays run side by side, so hosts on other threads are seen not to disturb a game.
+        var plays = new[] { 77, 77, 78 }
+            .Select(seed => Task.Factory.StartNew(() => Soak(seed, 400), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
+            .ToArray();
+        var results = await Task.WhenAll(plays);
+        Assert.True(results[0].Hashes.Count > 50, "too few settles to compare: " + results[0].Hashes.Count);
+        Assert.Equal(results[0].Hashes, results[1].Hashes);
+        Assert.NotEqual(results[0].Hashes, results[2].Hashes);
     }
 
     [Fact]

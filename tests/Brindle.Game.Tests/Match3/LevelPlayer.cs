@@ -18,7 +18,7 @@ internal sealed class LevelPlayer : IDisposable
     private readonly List<string> faults = new();
     private readonly Dictionary<SceneObject, int> slotCount = new();
     private int lastScore;
-    private readonly Dictionary<string, int> lastCounts = new();
+    private readonly Dictionary<(int Kind, int Key), int> lastCounts = new();
     private bool[] goalsDone = [];
 
     private LevelPlayer(HeadlessHost host, int level)
@@ -448,7 +448,7 @@ internal sealed class LevelPlayer : IDisposable
         {
             if (value < lastCounts.GetValueOrDefault(key))
             {
-                Fail($"the count of {key} went back from {lastCounts[key]} to {value}");
+                Fail($"the count of {CountName(key)} went back from {lastCounts[key]} to {value}");
             }
         }
 
@@ -478,23 +478,31 @@ internal sealed class LevelPlayer : IDisposable
         }
     }
 
-    private static IEnumerable<(string, int)> Counts(GameState state)
+    // The collected counts, keyed by their dictionary (candies, special candies, collectables) and entry.
+    private static IEnumerable<((int Kind, int Key), int)> Counts(GameState state)
     {
         foreach (var (k, v) in state.collectedCandies)
         {
-            yield return ("candy " + k, v);
+            yield return ((0, (int)k), v);
         }
 
         foreach (var (k, v) in state.collectedSpecialCandies)
         {
-            yield return ("special " + k, v);
+            yield return ((1, (int)k), v);
         }
 
         foreach (var (k, v) in state.collectedCollectables)
         {
-            yield return ("collectable " + k, v);
+            yield return ((2, (int)k), v);
         }
     }
+
+    private static string CountName((int Kind, int Key) key) => key.Kind switch
+    {
+        0 => "candy " + (CandyColor)key.Key,
+        1 => "special " + (SpecialCandyType)key.Key,
+        _ => "collectable " + (CollectableType)key.Key,
+    };
 
     private static bool Running(Engine.Tweening.Tween? tween) => tween is not null && tween.IsActive;
 
