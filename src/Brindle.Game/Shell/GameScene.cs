@@ -87,6 +87,13 @@ public class GameScene : Behaviour
         }
         else if (cheatLose || board.currentLimit <= 0)
         {
+            // Out of moves or time while the last turn still plays out: its cascade may yet
+            // complete the goals, so no verdict now; the board asks again when it settles.
+            if (!cheatLose && board.TurnInProgress)
+            {
+                yield break;
+            }
+
             End(false);
         }
     }

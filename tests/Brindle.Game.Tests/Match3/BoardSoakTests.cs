@@ -76,6 +76,38 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
         Assert.DoesNotContain("RRRR", player.Layout(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_level_whose_clock_runs_out_during_a_turn_is_not_lost_before_the_turn_settles()
+    {
+        using var player = LevelPlayer.Open(5, 1);
+        Assert.True(player.RunUntilQuiet());
+
+        // Right after a tick of the clock the next one is a second away; the clock is set to run
+        // out at it, in the middle of the turn below.
+        var limit = player.Board.currentLimit;
+        while (player.Board.currentLimit == limit)
+        {
+            player.Step();
+        }
+
+        player.Board.currentLimit = 0;
+        player.Step(20);
+        var swap = player.Board.DetectPossibleSwaps()[0];
+        var a = swap.tileA!.GetComponent<Tile>()!;
+        var b = swap.tileB!.GetComponent<Tile>()!;
+        var settles = player.Settles;
+        player.Slide(a.x, a.y, b.x, b.y);
+        player.Step(45);
+        Assert.False(player.Ended, "the level ended before the turn settled");
+        Assert.True(player.Board.TurnInProgress);
+
+        Assert.True(player.RunUntilQuiet());
+        player.Step(30);
+        Assert.True(player.Settles > settles);
+        Assert.False(player.Scene.verdict);
+        Assert.Empty(player.Faults);
+    }
+
     internal sealed record SoakResult(int Moves, int Runs, long Frames, int Settles, int StuckRuns, List<ulong> Hashes);
 
     internal static SoakResult Soak(int seed, int moves)

@@ -20,6 +20,7 @@ internal sealed class LevelPlayer : IDisposable
     private int lastScore;
     private readonly Dictionary<(int Kind, int Key), int> lastCounts = new();
     private bool[] goalsDone = [];
+    private bool endSeen;
 
     private LevelPlayer(HeadlessHost host, int level)
     {
@@ -128,7 +129,15 @@ internal sealed class LevelPlayer : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Host.Step();
+            try
+            {
+                Host.Step();
+            }
+            catch (Exception e)
+            {
+                throw new InvalidOperationException(Where() + "level " + Level + ": the frame threw " + e.Message, e);
+            }
+
             CheckThroughout();
         }
     }
@@ -436,6 +445,17 @@ internal sealed class LevelPlayer : IDisposable
             }
 
             Host.LogCapture.Clear();
+        }
+
+        // A level is not lost while the last turn's cascade, which may yet complete the goals,
+        // is still at work (a win may come at any moment).
+        if (Ended && !endSeen)
+        {
+            endSeen = true;
+            if (Scene.verdict == false && (Board.applyGravityRoutine is not null || SwapInFlight(Board) || Board.tiles.Any(t => t is not null && t.GetComponent<Tile>() is { swapped: true, uniqueId: not -1 })))
+            {
+                Fail("the level was lost in the middle of a turn");
+            }
         }
 
         var state = Board.gameState;
