@@ -30,7 +30,6 @@ internal sealed class LevelPlayer : IDisposable
 
     public HeadlessHost Host { get; }
 
-
     public int Level { get; }
 
     public GameScene Scene { get; private set; } = null!;
@@ -81,10 +80,7 @@ internal sealed class LevelPlayer : IDisposable
     /// <summary>Whether the level has ended (won or lost).</summary>
     public bool Ended => Scene.gameEnded;
 
-    /// <summary>
-    /// Nothing moves and nothing waits: no gravity cycle, no piece tween, no flight, no special
-    /// at work and no end check pending.
-    /// </summary>
+    /// <summary>Nothing moves and nothing waits: no gravity cycle, no piece tween, no flight, no special at work.</summary>
     public bool Quiet
     {
         get
@@ -300,8 +296,9 @@ internal sealed class LevelPlayer : IDisposable
             }
 
             // A fall may still be landing after the settle (the wait does not follow the falls),
-            // and a swap made during the cascade may be on its way.
-            if (!Running(piece.fallingTween) && !Running(piece.swapTween) && Vector3.Distance(live.Transform.Position, board.GetTilePosition(x, y)) > 1e-3f)
+            // and a swap made during the cascade may be on its way (of two special candies only
+            // the moved one slides; the other waits where it stood for the combo).
+            if (!Running(piece.fallingTween) && !Running(piece.swapTween) && !piece.swapped && Vector3.Distance(live.Transform.Position, board.GetTilePosition(x, y)) > 1e-3f)
             {
                 Fail($"the piece of ({x}, {y}) stands at {live.Transform.Position}, not at its cell {board.GetTilePosition(x, y)}");
             }
