@@ -363,12 +363,33 @@ public partial class GameBoard
 
             attempt.combo?.Resolve(this, tiles, fxPool);
         }
+        else
+        {
+            // Of two special candies only the moved one slides; when it is gone before the
+            // combo, the other already holds its cell and still stands in its own: it goes there.
+            ReturnToCell(selectedPiece, attempt.selectedId);
+            ReturnToCell(targetPiece, attempt.targetId);
+        }
 
         selectedPiece.swapped = false;
         targetPiece.swapped = false;
     }
 
     private static bool Alive(Tile tile, int id) => tile && tile.uniqueId == id && tile.SceneObject.ActiveInHierarchy;
+
+    private void ReturnToCell(Tile piece, int id)
+    {
+        if (!Alive(piece, id) || IsRunning(piece.swapTween) || IsRunning(piece.fallingTween))
+        {
+            return;
+        }
+
+        var cell = GetTilePosition(piece.GetIndex());
+        if (Vector3.Distance(piece.Transform.Position, cell) > 1e-4f)
+        {
+            piece.swapTween = piece.Transform.MoveTo(cell, swapDuration).OnComplete(() => piece.swapTween = null);
+        }
+    }
 
     /// <summary>Spends a move on a move level, with the few-moves warning at exactly five left.</summary>
     public void PerformMove()

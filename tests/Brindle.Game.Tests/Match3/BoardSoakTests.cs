@@ -1,5 +1,8 @@
 using System.Diagnostics;
+using Brindle.Engine.Core;
+using Brindle.Engine.Rendering;
 using Brindle.Game.Common;
+using Brindle.Match3;
 using Xunit.Abstractions;
 
 namespace Brindle.Game.Tests.Match3;
@@ -106,6 +109,54 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
         Assert.True(player.Settles > settles);
         Assert.False(player.Scene.verdict);
         Assert.Empty(player.Faults);
+    }
+
+    [Fact]
+    public void A_special_fired_in_the_middle_of_its_swap_with_another_special_leaves_the_other_at_its_cell()
+    {
+        using var player = LevelPlayer.Open(3, 1);
+        player.RunUntilQuiet();
+        player.Lay(
+            "BGOBGOB",
+            "GOBGOBG",
+            "OBGOBGO",
+            "BGOBGOB",
+            "GOBGOBG",
+            "OBGOBGO",
+            "BGOBGOB");
+        var board = player.Board;
+        foreach (var (kind, x) in new[] { (SpecialCandyType.CandyPlane, 2), (SpecialCandyType.CandyHorizontalStriped, 3) })
+        {
+            var old = board.GetTile(x, 6)!;
+            old.GetComponent<PooledObject>()!.pool!.ReturnObject(old);
+            board.SetTile(null, x, 6);
+            board.CreateSpecialCandy(kind, x, 6);
+        }
+
+        var plane = board.GetTile(2, 6)!;
+        var striped = board.GetTile(3, 6)!;
+
+        // The plane slides onto the striped candy (the striped one waits), and is tapped twice on
+        // its way, which fires it before the swap resolves.
+        player.Slide(2, 6, 3, 6);
+        var input = player.Host.InputSource;
+        var camera = Camera.Main!;
+        for (var i = 0; i < 2; i++)
+        {
+            var p = camera.WorldToScreenPoint(plane.Transform.Position);
+            input.MovePointer(new Vector2(p.x, p.y));
+            input.PressButton();
+            player.Step();
+            input.ReleaseButton();
+            player.Step();
+        }
+
+        Assert.True(player.RunUntilQuiet());
+        player.Step(10);
+        var piece = striped.GetComponent<Tile>()!;
+        Assert.Empty(player.Faults);
+        Assert.Equal(striped, board.GetTile(piece.x, piece.y));
+        Assert.True(Vector3.Distance(board.GetTilePosition(piece.x, piece.y), striped.Transform.Position) < 1e-3f, $"the striped candy of ({piece.x}, {piece.y}) stands at {striped.Transform.Position}");
     }
 
     internal sealed record SoakResult(int Moves, int Runs, long Frames, int Settles, int StuckRuns, List<ulong> Hashes);
