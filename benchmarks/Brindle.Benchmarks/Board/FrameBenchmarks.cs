@@ -56,9 +56,7 @@ public class FrameBenchmarks
         var times = new List<double>();
         long turnBytes = 0;
         long maxFrameBytes = 0;
-        long maxAfterRebuild = 0;
         var framesAllocating = 0;
-        var afterRebuild = false;
         var host = bench.Host;
         void TimedFrame()
         {
@@ -68,24 +66,14 @@ public class FrameBenchmarks
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             turnBytes += bytes;
-            // The first turn on a board built again (one left without a swap) also captures the
-            // new board's mask; that is the level's start, not play.
-            if (afterRebuild)
-            {
-                maxAfterRebuild = Math.Max(maxAfterRebuild, bytes);
-            }
-            else
-            {
-                maxFrameBytes = Math.Max(maxFrameBytes, bytes);
-            }
-
+            maxFrameBytes = Math.Max(maxFrameBytes, bytes);
             framesAllocating += bytes > 0 ? 1 : 0;
         }
 
         var turnTimer = Stopwatch.StartNew();
         for (var i = 0; i < turns; i++)
         {
-            afterRebuild = bench.PlayTurn(TimedFrame) == 1;
+            bench.PlayTurn(TimedFrame);
         }
 
         var turnMs = turnTimer.Elapsed.TotalMilliseconds;
@@ -104,7 +92,7 @@ public class FrameBenchmarks
         double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
         return string.Format(
             CultureInfo.InvariantCulture,
-            "board frames: {0} turns, {1} frames ({2:0.0} frames a turn, {3:0.00} ms a turn with input); frame p50 {4:0.000} ms, p99 {5:0.000} ms, max {6:0.000} ms; {7:0} B per turn frame ({9} of the frames allocate, {10:0} B each on average, {11} B at most, {12} B at most in the turn after a rebuild); {8:0.0} B per idle frame",
+            "board frames: {0} turns, {1} frames ({2:0.0} frames a turn, {3:0.00} ms a turn with input); frame p50 {4:0.000} ms, p99 {5:0.000} ms, max {6:0.000} ms; {7:0} B per turn frame ({9} of the frames allocate, {10:0} B each on average, {11} B at most); {8:0.0} B per idle frame",
             turns,
             sorted.Length,
             sorted.Length / (double)turns,
@@ -116,7 +104,6 @@ public class FrameBenchmarks
             idleBytes / (double)idleFrames,
             framesAllocating,
             framesAllocating > 0 ? turnBytes / (double)framesAllocating : 0,
-            maxFrameBytes,
-            maxAfterRebuild);
+            maxFrameBytes);
     }
 }
