@@ -352,12 +352,23 @@ public partial class GameBoard
         var bothHere = Alive(selectedPiece, attempt.selectedId) && Alive(targetPiece, attempt.targetId);
         if (bothHere)
         {
-            if (attempt.match && HandleMatches(true))
+            // The match foreseen when the swap was accepted may be missing a piece for now (one
+            // bouncing back from a refused slide is out of the search); gravity runs anyway, so
+            // its search finds the match once the piece is back and the turn settles.
+            if (attempt.match)
             {
+                HandleMatches(true);
                 ApplyGravity(0f);
             }
 
             attempt.combo?.Resolve(this, tiles, fxPool);
+        }
+        else
+        {
+            // Of two special candies only the moved one slides; when it is gone before the
+            // combo, the other already holds its cell and still stands in its own: it goes there.
+            ReturnToCell(selectedPiece, attempt.selectedId);
+            ReturnToCell(targetPiece, attempt.targetId);
         }
 
         selectedPiece.swapped = false;
@@ -365,6 +376,20 @@ public partial class GameBoard
     }
 
     private static bool Alive(Tile tile, int id) => tile && tile.uniqueId == id && tile.SceneObject.ActiveInHierarchy;
+
+    private void ReturnToCell(Tile piece, int id)
+    {
+        if (!Alive(piece, id) || IsRunning(piece.swapTween) || IsRunning(piece.fallingTween))
+        {
+            return;
+        }
+
+        var cell = GetTilePosition(piece.GetIndex());
+        if (Vector3.Distance(piece.Transform.Position, cell) > 1e-4f)
+        {
+            piece.swapTween = piece.Transform.MoveTo(cell, swapDuration).OnComplete(() => piece.swapTween = null);
+        }
+    }
 
     /// <summary>Spends a move on a move level, with the few-moves warning at exactly five left.</summary>
     public void PerformMove()
