@@ -107,7 +107,7 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
         Assert.True(player.RunUntilQuiet());
         player.Step(30);
         Assert.True(player.Settles > settles);
-        Assert.False(player.Scene.verdict);
+        Assert.False(player.Verdict);
         Assert.Empty(player.Faults);
     }
 

@@ -25,7 +25,7 @@ internal static class GreedyBot
             player.Step(12);
             if (player.Ended)
             {
-                return player.Scene.verdict;
+                return player.Verdict;
             }
 
             if (!PlayOne(player))
@@ -34,7 +34,7 @@ internal static class GreedyBot
             }
         }
 
-        return player.Scene.verdict;
+        return player.Verdict;
     }
 
     /// <summary>Makes the bot's best move; false when there is none.</summary>

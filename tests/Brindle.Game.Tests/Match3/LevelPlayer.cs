@@ -71,7 +71,15 @@ internal sealed class LevelPlayer : IDisposable
     private void Attach()
     {
         Host.Step();
-        Scene = SceneObject.FindComponent<GameScene>() ?? throw new InvalidOperationException("The board scene has no GameScene.");
+        Scene = SceneObject.FindComponent<GameScene>() ?? throw new InvalidOperationException("The level scene has no GameScene.");
+
+        // Play starts once the goals popup has gone.
+        Host.RunUntil(() => Scene.gameStarted, 600);
+        if (!Scene.gameStarted)
+        {
+            throw new InvalidOperationException("The level did not start after its goals popup.");
+        }
+
         Board.Settled += OnSettled;
         goalsDone = new bool[Board.level.goals.Count];
         Remember();
@@ -79,6 +87,9 @@ internal sealed class LevelPlayer : IDisposable
 
     /// <summary>Whether the level has ended (won or lost).</summary>
     public bool Ended => Scene.gameEnded;
+
+    /// <summary>The verdict: won, lost (out of moves or time), or none while the level is played.</summary>
+    public bool? Verdict => !Scene.gameEnded ? null : Scene.gameFinalized && !Scene.losePopup.ActiveSelf;
 
     /// <summary>Nothing moves and nothing waits: no gravity cycle, no piece tween, no flight, no special at work.</summary>
     public bool Quiet
@@ -449,7 +460,7 @@ internal sealed class LevelPlayer : IDisposable
         if (Ended && !endSeen)
         {
             endSeen = true;
-            if (Scene.verdict == false && (Board.applyGravityRoutine is not null || SwapInFlight(Board) || Board.tiles.Any(t => t is not null && t.GetComponent<Tile>() is { swapped: true, uniqueId: not -1 })))
+            if (Verdict == false && (Board.applyGravityRoutine is not null || SwapInFlight(Board) || Board.tiles.Any(t => t is not null && t.GetComponent<Tile>() is { swapped: true, uniqueId: not -1 })))
             {
                 Fail("the level was lost in the middle of a turn");
             }
