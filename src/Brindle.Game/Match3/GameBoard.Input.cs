@@ -252,6 +252,7 @@ public partial class GameBoard
         public required int targetId;
         public Combo? combo;
         public bool match;
+        public bool targetWaits;
         public MaskInteraction maskInteraction;
         public bool resolved;
     }
@@ -290,6 +291,7 @@ public partial class GameBoard
         var selectedStart = selected.Transform.Position;
         var targetStart = target.Transform.Position;
         var bothSpecial = IsSpecialCandy(selected) && IsSpecialCandy(target);
+        attempt.targetWaits = bothSpecial;
 
         // The swap resolves when the selected piece's move ends, completed or cut short by the
         // piece going back to its pool; the flag makes sure that happens once.
@@ -363,10 +365,11 @@ public partial class GameBoard
 
             attempt.combo?.Resolve(this, tiles, fxPool);
         }
-        else
+        else if (attempt.targetWaits)
         {
             // Of two special candies only the moved one slides; when it is gone before the
             // combo, the other already holds its cell and still stands in its own: it goes there.
+            // (Otherwise both slide, and the other's move still takes it to its cell.)
             ReturnToCell(selectedPiece, attempt.selectedId);
             ReturnToCell(targetPiece, attempt.targetId);
         }
