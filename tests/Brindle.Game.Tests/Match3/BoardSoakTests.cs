@@ -205,19 +205,21 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
                     break;
                 }
 
-                var settlesBefore = player.Settles;
+                var settlesBefore = player.WholeSettles;
                 var quietBefore = player.Quiet;
                 var gesture = Play(player, random, swaps);
                 move++;
                 var accepted = player.Board.inputCount > 0;
                 if (quietBefore && fromQuiet)
                 {
-                    // A turn from a quiet board ends in exactly one settle, or none if refused.
+                    // A turn from a quiet board ends in exactly one settle with no special candy
+                    // still at work, or none if refused (a beam or blast may outlast a settle,
+                    // and its own gravity settles again).
                     Assert.True(player.RunUntilQuiet(), player.Where() + "the board never came to rest");
                     var expected = accepted ? 1 : 0;
-                    if (!player.Ended && player.Settles - settlesBefore != expected)
+                    if (!player.Ended && player.WholeSettles - settlesBefore != expected)
                     {
-                        Assert.Fail(player.Where() + $"level {level}: {player.Settles - settlesBefore} settles for the turn {gesture}" + (accepted ? string.Empty : ", refused") + "; board " + player.Layout());
+                        Assert.Fail(player.Where() + $"level {level}: {player.WholeSettles - settlesBefore} settles for the turn {gesture}" + (accepted ? string.Empty : ", refused") + "; board " + player.Layout());
                     }
                 }
 

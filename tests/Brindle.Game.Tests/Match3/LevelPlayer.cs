@@ -9,9 +9,9 @@ using Brindle.Shell;
 namespace Brindle.Game.Tests.Match3;
 
 /// <summary>
-/// A shipped level played on a headless host the way the desktop plays it (the development board
-/// scene over the real content), with a pointer that presses, drags and releases on pieces, and the
-/// checks a board must pass whenever it settles.
+/// A shipped level played on a headless host the way the desktop plays it (the level scene over the
+/// real content, from the end of its goals popup), with a pointer that presses, drags and releases
+/// on pieces, and the checks a board must pass whenever it settles.
 /// </summary>
 internal sealed class LevelPlayer : IDisposable
 {
@@ -21,6 +21,7 @@ internal sealed class LevelPlayer : IDisposable
     private readonly Dictionary<(int Kind, int Key), int> lastCounts = new();
     private bool[] goalsDone = [];
     private bool endSeen;
+    private bool checkPending;
 
     private LevelPlayer(HeadlessHost host, int level)
     {
@@ -38,6 +39,9 @@ internal sealed class LevelPlayer : IDisposable
 
     /// <summary>Settles seen so far.</summary>
     public int Settles { get; private set; }
+
+    /// <summary>Settles seen so far with no special candy at work: the ends of turns.</summary>
+    public int WholeSettles { get; private set; }
 
     /// <summary>A short fingerprint of the board at each settle, in order.</summary>
     public List<ulong> SettleHashes { get; } = new();
@@ -91,13 +95,17 @@ internal sealed class LevelPlayer : IDisposable
     /// <summary>The verdict: won, lost (out of moves or time), or none while the level is played.</summary>
     public bool? Verdict => !Scene.gameEnded ? null : Scene.gameFinalized && !Scene.losePopup.ActiveSelf;
 
-    /// <summary>Nothing moves and nothing waits: no gravity cycle, no piece tween, no flight, no special at work.</summary>
+    /// <summary>
+    /// Nothing moves and nothing waits: no gravity cycle, no piece tween, no flight, no lock, and
+    /// no special candy at work (its counter, a colour bomb's routine, a blast's
+    /// delayed hits).
+    /// </summary>
     public bool Quiet
     {
         get
         {
             var board = Board;
-            if (board.applyGravityRoutine is not null || board.collectingTweens.Count > 0 || board.explodingSpecialCandies > 0 || board.planeTargets.Count > 0)
+            if (board.applyGravityRoutine is not null || board.collectingTweens.Count > 0 || SpecialsAtWork)
             {
                 return false;
             }
@@ -112,6 +120,34 @@ internal sealed class LevelPlayer : IDisposable
             }
 
             return true;
+        }
+    }
+
+    /// <summary>
+    /// A special candy is still at work: counted, a colour bomb or plane running, a beam, sweep or
+    /// bomb routine of the board's, a blast's hits or its gravity waiting on the board's delayed
+    /// calls, or a piece locked by a beam.
+    /// </summary>
+    public bool SpecialsAtWork
+    {
+        get
+        {
+            var board = Board;
+            if (board.explodingSpecialCandies > 0 || board.RunningColorBombExplosions > 0 || board.planeTargets.Count > 0
+                || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
+            {
+                return true;
+            }
+
+            foreach (var slot in board.tiles)
+            {
+                if (slot is not null && slot && slot.GetComponent<Tile>() is { uniqueId: not -1 } t && (t.gravityLock || t.explosionLock))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 
@@ -263,6 +299,17 @@ internal sealed class LevelPlayer : IDisposable
     {
         Settles++;
         SettleHashes.Add(Hash());
+
+        // A cycle may settle while a special candy's beams, rings or bomb still work on the board
+        // (they lock pieces and empty cells, and ask for gravity themselves when done): the board
+        // is checked once that work has ended and it has come to rest.
+        if (SpecialsAtWork)
+        {
+            checkPending = true;
+            return;
+        }
+
+        WholeSettles++;
         CheckSettled();
     }
 
@@ -307,9 +354,9 @@ internal sealed class LevelPlayer : IDisposable
             }
 
             // A fall may still be landing after the settle (the wait does not follow the falls),
-            // and a swap made during the cascade may be on its way (of two special candies only
+            // a piece may still be jolted by a wrapped candy's blast, and a swap made during the cascade may be on its way (of two special candies only
             // the moved one slides; the other waits where it stood for the combo).
-            if (!Running(piece.fallingTween) && !Running(piece.swapTween) && !piece.swapped && Vector3.Distance(live.Transform.Position, board.GetTilePosition(x, y)) > 1e-3f)
+            if (!Running(piece.fallingTween) && !Running(piece.swapTween) && !Running(piece.explosionTween) && !piece.swapped && Vector3.Distance(live.Transform.Position, board.GetTilePosition(x, y)) > 1e-3f)
             {
                 Fail($"the piece of ({x}, {y}) stands at {live.Transform.Position}, not at its cell {board.GetTilePosition(x, y)}");
             }
@@ -376,9 +423,10 @@ internal sealed class LevelPlayer : IDisposable
     private void CheckPools()
     {
         // A pool's instances are its children, but an effect may ride on a piece (the burst of a
-        // new special candy), so they are looked for under every pool root.
+        // new special candy) and a compliment is shown on the scene's canvas, so they are looked
+        // for under every root of the scene.
         var made = new Dictionary<ObjectPool, List<PooledObject>>();
-        foreach (var root in new[] { Board.tilePool.SceneObject, Board.fxPool.SceneObject })
+        foreach (var root in SceneObject.GetRootObjects())
         {
             foreach (var marker in root.GetComponentsInChildren<PooledObject>(true))
             {
@@ -488,6 +536,12 @@ internal sealed class LevelPlayer : IDisposable
             }
         }
 
+        if (checkPending && Quiet)
+        {
+            checkPending = false;
+            CheckSettled();
+        }
+
         Remember();
     }
 
@@ -531,6 +585,55 @@ internal sealed class LevelPlayer : IDisposable
         1 => "special " + (SpecialCandyType)key.Key,
         _ => "collectable " + (CollectableType)key.Key,
     };
+
+    // The board's delayed calls (a wrapped candy's rings and its gravity, a bomb's lasers and
+    // detonation) are tweens aimed at the board; the engine keeps its tween list to itself.
+    private static readonly Type TweenManagerType = typeof(Engine.Tweening.Tween).Assembly.GetType("Brindle.Engine.Tweening.TweenManager", true)!;
+    private static readonly System.Reflection.PropertyInfo CurrentManager = TweenManagerType.GetProperty("Current")!;
+    private static readonly System.Reflection.FieldInfo ActiveTweens = TweenManagerType.GetField("active", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+    private static readonly System.Reflection.PropertyInfo TweenTarget = typeof(Engine.Tweening.Tween).GetProperty("Target", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+    private static readonly Type DelayedCallType = typeof(Engine.Tweening.Tween).Assembly.GetType("Brindle.Engine.Tweening.DelayedCall", true)!;
+
+    private static bool PendingBoardCalls(GameBoard board)
+    {
+        var tweens = (List<Engine.Tweening.Tween>)ActiveTweens.GetValue(CurrentManager.GetValue(null))!;
+        foreach (var tween in tweens)
+        {
+            if (tween.IsActive && tween.GetType() == DelayedCallType && ReferenceEquals(TweenTarget.GetValue(tween), board))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The board's routines besides those that run all level long (the hint, the clock, the mask);
+    // the gravity cycle is watched on its own, and the one now running (the cycle that settles) is
+    // not counted.
+    private static readonly System.Reflection.FieldInfo BehaviourRoutines = typeof(Behaviour).GetField("routines", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+    private static readonly System.Reflection.FieldInfo RoutineExecuting = typeof(Routine).GetField("Executing", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+    private static readonly System.Reflection.FieldInfo MaskRoutine = typeof(GameBoard).GetField("maskRoutine", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+
+    private static bool BoardRoutinesAtWork(GameBoard board)
+    {
+        if (BehaviourRoutines.GetValue(board) is not List<Routine> routines)
+        {
+            return false;
+        }
+
+        var mask = MaskRoutine.GetValue(board);
+        foreach (var routine in routines)
+        {
+            if (routine.IsRunning && routine != board.suggestedMatchRoutine && routine != board.countdownRoutine
+                && routine != board.applyGravityRoutine && !ReferenceEquals(routine, mask) && !(bool)RoutineExecuting.GetValue(routine)!)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static bool Running(Engine.Tweening.Tween? tween) => tween is not null && tween.IsActive;
 
