@@ -125,7 +125,7 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
             "OBGOBGO",
             "BGOBGOB");
         var board = player.Board;
-        foreach (var (kind, x) in new[] { (SpecialCandyType.CandyPlane, 2), (SpecialCandyType.CandyHorizontalStriped, 3) })
+        foreach (var (kind, x) in new[] { (SpecialCandyType.CandyVerticalStriped, 2), (SpecialCandyType.CandyHorizontalStriped, 3) })
         {
             var old = board.GetTile(x, 6)!;
             old.GetComponent<PooledObject>()!.pool!.ReturnObject(old);
@@ -133,17 +133,18 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
             board.CreateSpecialCandy(kind, x, 6);
         }
 
-        var plane = board.GetTile(2, 6)!;
+        var moving = board.GetTile(2, 6)!;
         var striped = board.GetTile(3, 6)!;
 
-        // The plane slides onto the striped candy (the striped one waits), and is tapped twice on
-        // its way, which fires it before the swap resolves.
+        // The vertical striped candy slides onto the horizontal one (which waits), and is tapped
+        // twice on its way, which fires it before the swap resolves: its beams clear the column it
+        // now holds, and leave the other's new cell alone.
         player.Slide(2, 6, 3, 6);
         var input = player.Host.InputSource;
         var camera = Camera.Main!;
         for (var i = 0; i < 2; i++)
         {
-            var p = camera.WorldToScreenPoint(plane.Transform.Position);
+            var p = camera.WorldToScreenPoint(moving.Transform.Position);
             input.MovePointer(new Vector2(p.x, p.y));
             input.PressButton();
             player.Step();
