@@ -288,8 +288,10 @@ public partial class GameBoard
             renderer.MaskInteraction = MaskInteraction.None;
         }
 
-        var selectedStart = selected.Transform.Position;
-        var targetStart = target.Transform.Position;
+        // Each piece moves to the other's cell, not to where the other stands: a colour bomb's
+        // target shakes about its cell, and a move to its shaken place would end off the cell.
+        var selectedStart = GetTilePosition(selectedPiece.GetIndex());
+        var targetStart = GetTilePosition(targetPiece.GetIndex());
         var bothSpecial = IsSpecialCandy(selected) && IsSpecialCandy(target);
         attempt.targetWaits = bothSpecial;
 
