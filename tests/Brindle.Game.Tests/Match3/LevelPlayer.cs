@@ -358,7 +358,7 @@ internal sealed class LevelPlayer : IDisposable
             // the moved one slides; the other waits where it stood for the combo).
             if (!Running(piece.fallingTween) && !Running(piece.swapTween) && !Running(piece.explosionTween) && !piece.swapped && Vector3.Distance(live.Transform.Position, board.GetTilePosition(x, y)) > 1e-3f)
             {
-                Fail($"the piece of ({x}, {y}) stands at {live.Transform.Position}, not at its cell {board.GetTilePosition(x, y)}");
+                Fail($"the piece of ({x}, {y}) stands at {live.Transform.Position}, not at its cell {board.GetTilePosition(x, y)} (frame {Host.Clock.FrameCount})");
             }
 
             if (piece.explosionLock || piece.gravityLock)
