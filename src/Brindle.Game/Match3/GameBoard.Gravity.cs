@@ -121,6 +121,28 @@ public partial class GameBoard
         Settled?.Invoke();
     }
 
+    /// <summary>Whether a turn is still being played out: a swap not yet resolved, or a gravity cycle not yet settled.</summary>
+    internal bool TurnInProgress
+    {
+        get
+        {
+            if (applyGravityRoutine is not null)
+            {
+                return true;
+            }
+
+            foreach (var slot in tiles)
+            {
+                if (slot is not null && slot && slot.GetComponent<Tile>() is { swapped: true, uniqueId: not -1 })
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>Raised when a gravity cycle settles the board (tests and tools watch it).</summary>
     internal event Action? Settled;
 

@@ -157,13 +157,18 @@ public partial class GameBoard
         return Own(obj, x, y);
     }
 
+    // The colours still allowed for the piece being made; one list for every refill.
+    private readonly List<CandyColor> colorCandidates = new();
+
     /// <summary>
     /// A random candy that makes no line of three and no square with the pieces to its left and
     /// above; during play possibly a collectable or a special block the goals still want.
     /// </summary>
     public SceneObject CreateTile(int x, int y, bool runtime)
     {
-        var candidates = new List<CandyColor>(level.availableColors);
+        var candidates = colorCandidates;
+        candidates.Clear();
+        candidates.AddRange(level.availableColors);
         var left1 = CandyColorAt(x - 1, y);
         var left2 = CandyColorAt(x - 2, y);
         if (left1 is { } l && left2 == l)

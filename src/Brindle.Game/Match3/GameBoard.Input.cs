@@ -252,6 +252,7 @@ public partial class GameBoard
         public required int targetId;
         public Combo? combo;
         public bool match;
+        public bool targetWaits;
         public MaskInteraction maskInteraction;
         public bool resolved;
     }
@@ -287,9 +288,12 @@ public partial class GameBoard
             renderer.MaskInteraction = MaskInteraction.None;
         }
 
-        var selectedStart = selected.Transform.Position;
-        var targetStart = target.Transform.Position;
+        // Each piece moves to the other's cell, not to where the other stands: a colour bomb's
+        // target shakes about its cell, and a move to its shaken place would end off the cell.
+        var selectedStart = GetTilePosition(selectedPiece.GetIndex());
+        var targetStart = GetTilePosition(targetPiece.GetIndex());
         var bothSpecial = IsSpecialCandy(selected) && IsSpecialCandy(target);
+        attempt.targetWaits = bothSpecial;
 
         // The swap resolves when the selected piece's move ends, completed or cut short by the
         // piece going back to its pool; the flag makes sure that happens once.
@@ -352,12 +356,24 @@ public partial class GameBoard
         var bothHere = Alive(selectedPiece, attempt.selectedId) && Alive(targetPiece, attempt.targetId);
         if (bothHere)
         {
-            if (attempt.match && HandleMatches(true))
+            // The match foreseen when the swap was accepted may be missing a piece for now (one
+            // bouncing back from a refused slide is out of the search); gravity runs anyway, so
+            // its search finds the match once the piece is back and the turn settles.
+            if (attempt.match)
             {
+                HandleMatches(true);
                 ApplyGravity(0f);
             }
 
             attempt.combo?.Resolve(this, tiles, fxPool);
+        }
+        else if (attempt.targetWaits)
+        {
+            // Of two special candies only the moved one slides; when it is gone before the
+            // combo, the other already holds its cell and still stands in its own: it goes there.
+            // (Otherwise both slide, and the other's move still takes it to its cell.)
+            ReturnToCell(selectedPiece, attempt.selectedId);
+            ReturnToCell(targetPiece, attempt.targetId);
         }
 
         selectedPiece.swapped = false;
@@ -365,6 +381,20 @@ public partial class GameBoard
     }
 
     private static bool Alive(Tile tile, int id) => tile && tile.uniqueId == id && tile.SceneObject.ActiveInHierarchy;
+
+    private void ReturnToCell(Tile piece, int id)
+    {
+        if (!Alive(piece, id) || IsRunning(piece.swapTween) || IsRunning(piece.fallingTween))
+        {
+            return;
+        }
+
+        var cell = GetTilePosition(piece.GetIndex());
+        if (Vector3.Distance(piece.Transform.Position, cell) > 1e-4f)
+        {
+            piece.swapTween = piece.Transform.MoveTo(cell, swapDuration).OnComplete(() => piece.swapTween = null);
+        }
+    }
 
     /// <summary>Spends a move on a move level, with the few-moves warning at exactly five left.</summary>
     public void PerformMove()

@@ -106,12 +106,13 @@ public abstract class Tile : Behaviour
             return false;
         }
 
-        var elements = board.elementMap?.GetAllElements(x, y);
-        if (elements is not null)
+        // Asked for every piece on every slide frame and swap search, so the layers are read in
+        // place rather than listed.
+        if (board.elementMap is { } map)
         {
-            foreach (var element in elements)
+            for (var layer = ElementMap.MaxLayer - 1; layer >= 0; layer--)
             {
-                if (element is not null && !element.allowBlockSwap)
+                if (map.GetElement(layer, x, y) is { } element && !element.allowBlockSwap)
                 {
                     return false;
                 }

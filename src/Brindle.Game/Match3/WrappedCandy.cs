@@ -56,7 +56,8 @@ public class WrappedCandy : SpecialCandy
 
     /// <summary>
     /// Pushes each listed piece that is still there away from <paramref name="centre"/> and lets it
-    /// spring back, with the covers of its cell; pieces that fall or already move are left alone.
+    /// spring back, with the covers of its cell; pieces that fall, swap or already move are left
+    /// alone (a punch ends where it began, and a swapping piece begins it off its cell).
     /// </summary>
     internal static void Jolt(GameBoard board, List<PieceRef> pieces, Vector3 centre, float strength)
     {
@@ -87,7 +88,7 @@ public class WrappedCandy : SpecialCandy
         }
     }
 
-    private static bool Busy(Tile tile) => (tile.fallingTween?.IsActive ?? false) || (tile.explosionTween?.IsActive ?? false);
+    private static bool Busy(Tile tile) => (tile.fallingTween?.IsActive ?? false) || (tile.explosionTween?.IsActive ?? false) || (tile.swapTween?.IsActive ?? false);
 
     private static void Punch(Tile tile, Vector3 punch)
     {

@@ -458,6 +458,14 @@ public class GameScene : BaseScene
             yield break;
         }
 
+        // Out of moves or time while the last turn still plays out: its cascade may yet complete
+        // the goals, so no verdict now; the board asks again when it settles.
+        if (!forceLose && gameBoard.TurnInProgress)
+        {
+            checkEndGameRoutine = null;
+            yield break;
+        }
+
         EndGame();
         yield return new WaitSeconds(0.5f);
         checkEndGameRoutine = null;

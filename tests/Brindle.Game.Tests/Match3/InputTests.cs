@@ -313,6 +313,45 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void A_swap_lands_the_moved_piece_on_its_new_cell_though_its_partner_stands_off_its_own()
+    {
+        // A colour bomb's lock shakes its targets about their cells, and one of them may be swapped.
+        using var level = LevelBoard.Play(OneSwap, limit: 20);
+        var board = level.Board;
+        var green = level.PieceAt(0, 0);
+        var red = level.PieceAt(1, 0);
+        red.Transform.Position += new Vector3(-0.03f, 0.02f, 0f);
+
+        level.Swipe(0, 0, 1, 0);
+        level.Settle();
+
+        Assert.Same(green.SceneObject, level[1, 0]);
+        Assert.True(Vector3.Distance(board.GetTilePosition(1, 0), green.Transform.Position) < 1e-4f, "the green candy stands at " + green.Transform.Position);
+    }
+
+    [Fact]
+    public void A_piece_jolted_by_a_blast_in_the_middle_of_its_swap_still_lands_on_its_new_cell()
+    {
+        using var level = LevelBoard.Play(OneSwap, limit: 20);
+        var board = level.Board;
+        var green = level.PieceAt(0, 0);
+
+        level.Press(0, 0);
+        level.DragTo(1, 0);
+        level.Host.Step();
+        level.Host.Step();
+        Assert.NotNull(green.swapTween);
+
+        // A wrapped candy going off below the pair pushes the pieces around it.
+        WrappedCandy.Jolt(board, [PieceRef.Of(green.SceneObject)], board.GetTilePosition(1, 3), 15f);
+        level.Release();
+        level.Settle();
+
+        Assert.Same(green.SceneObject, level[1, 0]);
+        Assert.True(Vector3.Distance(board.GetTilePosition(1, 0), green.Transform.Position) < 1e-4f, "the green candy stands at " + green.Transform.Position);
+    }
+
+    [Fact]
     public void A_swap_whose_moving_piece_is_pooled_mid_move_still_resolves_once_without_its_match()
     {
         using var level = LevelBoard.Play(OneSwap, limit: 20);

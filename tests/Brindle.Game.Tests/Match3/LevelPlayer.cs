@@ -1,0 +1,641 @@
+using System.Text;
+using Brindle.Content;
+using Brindle.Engine.Core;
+using Brindle.Engine.Rendering;
+using Brindle.Game.Common;
+using Brindle.Match3;
+using Brindle.Shell;
+
+namespace Brindle.Game.Tests.Match3;
+
+/// <summary>
+/// A shipped level played on a headless host the way the desktop plays it (the level scene over the
+/// real content, from the end of its goals popup), with a pointer that presses, drags and releases
+/// on pieces, and the checks a board must pass whenever it settles.
+/// </summary>
+internal sealed class LevelPlayer : IDisposable
+{
+    private readonly List<string> faults = new();
+    private readonly Dictionary<SceneObject, int> slotCount = new();
+    private int lastScore;
+    private readonly Dictionary<(int Kind, int Key), int> lastCounts = new();
+    private bool[] goalsDone = [];
+    private bool endSeen;
+    private bool checkPending;
+
+    private LevelPlayer(HeadlessHost host, int level)
+    {
+        Host = host;
+        Level = level;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public int Level { get; }
+
+    public GameScene Scene { get; private set; } = null!;
+
+    public GameBoard Board => Scene.board;
+
+    /// <summary>Settles seen so far.</summary>
+    public int Settles { get; private set; }
+
+    /// <summary>Settles seen so far with no special candy at work: the ends of turns.</summary>
+    public int WholeSettles { get; private set; }
+
+    /// <summary>A short fingerprint of the board at each settle, in order.</summary>
+    public List<ulong> SettleHashes { get; } = new();
+
+    /// <summary>What went wrong at settles and frames so far.</summary>
+    public IReadOnlyList<string> Faults => faults;
+
+    /// <summary>Something to prefix the faults with (the seed and the move).</summary>
+    public Func<string> Where { get; set; } = static () => string.Empty;
+
+    /// <summary>Opens the level on a new host seeded with <paramref name="seed"/>, one frame run.</summary>
+    public static LevelPlayer Open(int level, int seed)
+    {
+        var host = new HeadlessHost(seed, assetsRoot: Path.Combine(AppContext.BaseDirectory, "assets"));
+        try
+        {
+            ContentRegistry.Register(host);
+            RodiviDorerManager.startLastSelectedLevel = level;
+            host.Start(ContentRegistry.LevelScene);
+            var player = new LevelPlayer(host, level);
+            player.Attach();
+            return player;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    private void Attach()
+    {
+        Host.Step();
+        Scene = SceneObject.FindComponent<GameScene>() ?? throw new InvalidOperationException("The level scene has no GameScene.");
+
+        // Play starts once the goals popup has gone.
+        Host.RunUntil(() => Scene.gameStarted, 600);
+        if (!Scene.gameStarted)
+        {
+            throw new InvalidOperationException("The level did not start after its goals popup.");
+        }
+
+        Board.Settled += OnSettled;
+        goalsDone = new bool[Board.level.goals.Count];
+        Remember();
+    }
+
+    /// <summary>Whether the level has ended (won or lost).</summary>
+    public bool Ended => Scene.gameEnded;
+
+    /// <summary>The verdict: won, lost (out of moves or time), or none while the level is played.</summary>
+    public bool? Verdict => !Scene.gameEnded ? null : Scene.gameFinalized && !Scene.losePopup.ActiveSelf;
+
+    /// <summary>
+    /// Nothing moves and nothing waits: no gravity cycle, no piece tween, no flight, no lock, and
+    /// no special candy at work (its counter, a colour bomb's routine, a blast's
+    /// delayed hits).
+    /// </summary>
+    public bool Quiet
+    {
+        get
+        {
+            var board = Board;
+            if (board.applyGravityRoutine is not null || board.collectingTweens.Count > 0 || SpecialsAtWork)
+            {
+                return false;
+            }
+
+            foreach (var slot in board.tiles)
+            {
+                if (slot is not null && slot && slot.GetComponent<Tile>() is { } t && t.uniqueId != -1
+                    && (Running(t.fallingTween) || Running(t.swapTween) || Running(t.explosionTween) || t.swapped))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// A special candy is still at work: counted, a colour bomb or plane running, a beam, sweep or
+    /// bomb routine of the board's, a blast's hits or its gravity waiting on the board's delayed
+    /// calls, or a piece locked by a beam.
+    /// </summary>
+    public bool SpecialsAtWork
+    {
+        get
+        {
+            var board = Board;
+            if (board.explodingSpecialCandies > 0 || board.RunningColorBombExplosions > 0 || board.planeTargets.Count > 0
+                || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
+            {
+                return true;
+            }
+
+            foreach (var slot in board.tiles)
+            {
+                if (slot is not null && slot && slot.GetComponent<Tile>() is { uniqueId: not -1 } t && (t.gravityLock || t.explosionLock))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Runs frames until the board is quiet (or the level has ended); false if it never got there.</summary>
+    public bool RunUntilQuiet(int maxFrames = 3000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (Quiet || Ended)
+            {
+                return true;
+            }
+
+            Step();
+        }
+
+        return Quiet || Ended;
+    }
+
+    /// <summary>Runs one frame and checks what must hold throughout.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            try
+            {
+                Host.Step();
+            }
+            catch (Exception e)
+            {
+                throw new InvalidOperationException(Where() + "level " + Level + ": the frame threw " + e.Message, e);
+            }
+
+            CheckThroughout();
+        }
+    }
+
+    /// <summary>The screen point over the centre of a cell.</summary>
+    public Vector2 ScreenOf(int x, int y)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("No main camera.");
+        // Cells off the board lie where the grid would go on.
+        var origin = Board.GetTilePosition(0, 0);
+        var p = camera.WorldToScreenPoint(origin + new Vector3(Board.tileW * x, -Board.tileH * y, 0f));
+        return new Vector2(p.x, p.y);
+    }
+
+    /// <summary>A player's slide: press on one cell, drag over two frames to its neighbour, release.</summary>
+    public void Slide(int x, int y, int toX, int toY)
+    {
+        var input = Host.InputSource;
+        var from = ScreenOf(x, y);
+        var to = ScreenOf(toX, toY);
+        input.MovePointer(from);
+        input.PressButton();
+        Step();
+        input.MovePointer(Vector2.Lerp(from, to, 0.5f));
+        Step();
+        input.MovePointer(to);
+        Step();
+        input.ReleaseButton();
+        Step();
+    }
+
+    /// <summary>A player's double tap on a cell.</summary>
+    public void DoubleTap(int x, int y)
+    {
+        var input = Host.InputSource;
+        input.MovePointer(ScreenOf(x, y));
+        for (var i = 0; i < 2; i++)
+        {
+            input.PressButton();
+            Step();
+            input.ReleaseButton();
+            Step();
+        }
+    }
+
+    /// <summary>
+    /// Lays the board out from rows of candy letters (B G O P R Y, '#' keeps the cell as it is):
+    /// each written cell gets a new candy of that colour from its pool.
+    /// </summary>
+    public void Lay(params string[] rows)
+    {
+        var board = Board;
+        for (var y = 0; y < rows.Length; y++)
+        {
+            for (var x = 0; x < rows[y].Length; x++)
+            {
+                var color = "BGOPRY".IndexOf(rows[y][x], StringComparison.Ordinal);
+                if (color < 0)
+                {
+                    continue;
+                }
+
+                if (board.GetTile(x, y) is { } old)
+                {
+                    old.GetComponent<PooledObject>()!.pool!.ReturnObject(old);
+                }
+
+                var obj = board.tilePool.GetCandyPool((CandyColor)color)!.GetObject();
+                var piece = obj.GetComponent<Tile>()!;
+                piece.board = board;
+                piece.x = x;
+                piece.y = y;
+                obj.Transform.Position = board.GetTilePosition(x, y);
+                board.SetTile(obj, x, y);
+            }
+        }
+    }
+
+    /// <summary>The board as rows of letters (see <see cref="TestBoard.Letter"/>; '#' a hole).</summary>
+    public string Layout()
+    {
+        var board = Board;
+        var text = new StringBuilder();
+        for (var y = 0; y < board.level.height; y++)
+        {
+            for (var x = 0; x < board.level.width; x++)
+            {
+                text.Append(board.IsEmptyTile(x, y) ? '#' : Letter(board.GetTile(x, y)));
+            }
+
+            text.Append('/');
+        }
+
+        return text.ToString();
+    }
+
+    private static char Letter(SceneObject? obj) => obj?.GetComponent<Tile>() switch
+    {
+        Collectable c => c.type == CollectableType.Cake ? 'K' : 'M',
+        var t => TestBoard.Letter(t?.SceneObject),
+    };
+
+    /// <summary>The layout, score and limit folded into one number.</summary>
+    public ulong Hash()
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var c in Layout() + "|" + Board.gameState.score + "|" + Board.currentLimit)
+        {
+            hash = (hash ^ c) * 1099511628211UL;
+        }
+
+        return hash;
+    }
+
+    private void OnSettled()
+    {
+        Settles++;
+        SettleHashes.Add(Hash());
+
+        // A cycle may settle while a special candy's beams, rings or bomb still work on the board
+        // (they lock pieces and empty cells, and ask for gravity themselves when done): the board
+        // is checked once that work has ended and it has come to rest.
+        if (SpecialsAtWork)
+        {
+            checkPending = true;
+            return;
+        }
+
+        WholeSettles++;
+        CheckSettled();
+    }
+
+    private void Fail(string what) => faults.Add(Where() + "level " + Level + ": " + what + "  board " + Layout());
+
+    /// <summary>What must hold whenever a gravity cycle settles the board.</summary>
+    public void CheckSettled()
+    {
+        var board = Board;
+        var width = board.level.width;
+        slotCount.Clear();
+        for (var i = 0; i < board.tiles.Count; i++)
+        {
+            var x = i % width;
+            var y = i / width;
+            var slot = board.tiles[i];
+            var live = board.GetTile(x, y);
+            if (board.IsEmptyTile(x, y))
+            {
+                if (live is not null)
+                {
+                    Fail($"a piece in the hole ({x}, {y})");
+                }
+
+                continue;
+            }
+
+            if (live is null || live.GetComponent<Tile>() is not { } piece)
+            {
+                Fail($"the cell ({x}, {y}) is empty" + (slot is not null ? " (its slot holds a pooled piece)" : string.Empty));
+                continue;
+            }
+
+            if (!live.ActiveInHierarchy)
+            {
+                Fail($"the piece of ({x}, {y}) is inactive");
+            }
+
+            if (piece.x != x || piece.y != y)
+            {
+                Fail($"the piece of ({x}, {y}) says it is at ({piece.x}, {piece.y})");
+            }
+
+            // A fall may still be landing after the settle (the wait does not follow the falls),
+            // a piece may still be jolted by a wrapped candy's blast, and a swap made during the cascade may be on its way (of two special candies only
+            // the moved one slides; the other waits where it stood for the combo).
+            if (!Running(piece.fallingTween) && !Running(piece.swapTween) && !Running(piece.explosionTween) && !piece.swapped && Vector3.Distance(live.Transform.Position, board.GetTilePosition(x, y)) > 1e-3f)
+            {
+                Fail($"the piece of ({x}, {y}) stands at {live.Transform.Position}, not at its cell {board.GetTilePosition(x, y)} (frame {Host.Clock.FrameCount})");
+            }
+
+            if (piece.explosionLock || piece.gravityLock)
+            {
+                Fail($"the piece of ({x}, {y}) is still locked");
+            }
+
+            if (piece.swapped && !Running(piece.swapTween) && !SwapInFlight(board))
+            {
+                Fail($"the piece of ({x}, {y}) is marked swapped with no swap in flight");
+            }
+
+            if (piece is not Candy and not SpecialCandy and not Collectable)
+            {
+                Fail($"the piece of ({x}, {y}) is a {piece.GetType().Name}");
+            }
+
+            slotCount[live] = slotCount.GetValueOrDefault(live) + 1;
+        }
+
+        foreach (var (obj, count) in slotCount)
+        {
+            if (count != 1)
+            {
+                Fail($"{obj.Name} fills {count} slots");
+            }
+        }
+
+        // The settle step searched for matches last; none may be left standing.
+        board.tileMap.Rebuild();
+        for (var y = 0; y < board.level.height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (board.DetectPossibleSwapAtPosition(x, y) != SwapPriority.None)
+                {
+                    Fail($"a match stands at ({x}, {y}) after the settle");
+                    y = board.level.height;
+                    break;
+                }
+            }
+        }
+
+        CheckPools();
+    }
+
+    private static bool SwapInFlight(GameBoard board)
+    {
+        foreach (var slot in board.tiles)
+        {
+            if (slot is not null && slot && slot.GetComponent<Tile>() is { } t && Running(t.swapTween))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Every instance a pool made is either free (inactive, listed once) or out (active); out
+    // pieces are on the board or flying to the HUD.
+    private void CheckPools()
+    {
+        // A pool's instances are its children, but an effect may ride on a piece (the burst of a
+        // new special candy) and a compliment is shown on the scene's canvas, so they are looked
+        // for under every root of the scene.
+        var made = new Dictionary<ObjectPool, List<PooledObject>>();
+        foreach (var root in SceneObject.GetRootObjects())
+        {
+            foreach (var marker in root.GetComponentsInChildren<PooledObject>(true))
+            {
+                if (marker.pool is { } owner)
+                {
+                    if (!made.TryGetValue(owner, out var list))
+                    {
+                        made[owner] = list = new List<PooledObject>();
+                    }
+
+                    list.Add(marker);
+                }
+            }
+        }
+
+        foreach (var (pool, markers) in made)
+        {
+            var free = new HashSet<SceneObject>();
+            foreach (var obj in pool.instances)
+            {
+                if (!free.Add(obj))
+                {
+                    Fail($"{pool.SceneObject.Name} lists {obj.Name} twice");
+                }
+
+                if (obj.ActiveSelf)
+                {
+                    Fail($"{pool.SceneObject.Name} lists the active {obj.Name} as free");
+                }
+            }
+
+            var active = 0;
+            foreach (var marker in markers)
+            {
+                var obj = marker.SceneObject;
+                if (!obj.ActiveSelf)
+                {
+                    if (!free.Contains(obj))
+                    {
+                        Fail($"{pool.SceneObject.Name} lost the inactive {obj.Name}");
+                    }
+
+                    continue;
+                }
+
+                active++;
+                if (obj.GetComponent<Tile>() is not null && !slotCount.ContainsKey(obj) && !Board.collectingTweens.Contains(obj))
+                {
+                    Fail($"the active {obj.Name} of {pool.SceneObject.Name} is neither on the board nor flying");
+                }
+            }
+
+            if (active + free.Count != markers.Count)
+            {
+                Fail($"{pool.SceneObject.Name}: {active} active + {free.Count} free != {markers.Count} made");
+            }
+        }
+    }
+
+    /// <summary>What must hold at every frame: no error line, and no count, score or goal going back.</summary>
+    public void CheckThroughout()
+    {
+        var lines = Host.LogCapture.Lines;
+        if (lines.Count > 0)
+        {
+            foreach (var line in lines)
+            {
+                if (line.Level >= LogLevel.Error)
+                {
+                    Fail("error line: " + line.Text);
+                }
+            }
+
+            Host.LogCapture.Clear();
+        }
+
+        // A level is not lost while the last turn's cascade, which may yet complete the goals,
+        // is still at work (a win may come at any moment).
+        if (Ended && !endSeen)
+        {
+            endSeen = true;
+            if (Verdict == false && (Board.applyGravityRoutine is not null || SwapInFlight(Board) || Board.tiles.Any(t => t is not null && t.GetComponent<Tile>() is { swapped: true, uniqueId: not -1 })))
+            {
+                Fail("the level was lost in the middle of a turn");
+            }
+        }
+
+        var state = Board.gameState;
+        if (state.score < lastScore)
+        {
+            Fail($"the score went back from {lastScore} to {state.score}");
+        }
+
+        foreach (var (key, value) in Counts(state))
+        {
+            if (value < lastCounts.GetValueOrDefault(key))
+            {
+                Fail($"the count of {CountName(key)} went back from {lastCounts[key]} to {value}");
+            }
+        }
+
+        for (var i = 0; i < goalsDone.Length; i++)
+        {
+            if (goalsDone[i] && !Board.level.goals[i].IsComplete(state))
+            {
+                Fail($"goal {i} was complete and is no longer");
+            }
+        }
+
+        if (checkPending && Quiet)
+        {
+            checkPending = false;
+            CheckSettled();
+        }
+
+        Remember();
+    }
+
+    private void Remember()
+    {
+        var state = Board.gameState;
+        lastScore = state.score;
+        foreach (var (key, value) in Counts(state))
+        {
+            lastCounts[key] = value;
+        }
+
+        for (var i = 0; i < goalsDone.Length; i++)
+        {
+            goalsDone[i] = Board.level.goals[i].IsComplete(state);
+        }
+    }
+
+    // The collected counts, keyed by their dictionary (candies, special candies, collectables) and entry.
+    private static IEnumerable<((int Kind, int Key), int)> Counts(GameState state)
+    {
+        foreach (var (k, v) in state.collectedCandies)
+        {
+            yield return ((0, (int)k), v);
+        }
+
+        foreach (var (k, v) in state.collectedSpecialCandies)
+        {
+            yield return ((1, (int)k), v);
+        }
+
+        foreach (var (k, v) in state.collectedCollectables)
+        {
+            yield return ((2, (int)k), v);
+        }
+    }
+
+    private static string CountName((int Kind, int Key) key) => key.Kind switch
+    {
+        0 => "candy " + (CandyColor)key.Key,
+        1 => "special " + (SpecialCandyType)key.Key,
+        _ => "collectable " + (CollectableType)key.Key,
+    };
+
+    // The board's delayed calls (a wrapped candy's rings and its gravity, a bomb's lasers and
+    // detonation) are tweens aimed at the board; the engine keeps its tween list to itself.
+    private static readonly Type TweenManagerType = typeof(Engine.Tweening.Tween).Assembly.GetType("Brindle.Engine.Tweening.TweenManager", true)!;
+    private static readonly System.Reflection.PropertyInfo CurrentManager = TweenManagerType.GetProperty("Current")!;
+    private static readonly System.Reflection.FieldInfo ActiveTweens = TweenManagerType.GetField("active", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+    private static readonly System.Reflection.PropertyInfo TweenTarget = typeof(Engine.Tweening.Tween).GetProperty("Target", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+    private static readonly Type DelayedCallType = typeof(Engine.Tweening.Tween).Assembly.GetType("Brindle.Engine.Tweening.DelayedCall", true)!;
+
+    private static bool PendingBoardCalls(GameBoard board)
+    {
+        var tweens = (List<Engine.Tweening.Tween>)ActiveTweens.GetValue(CurrentManager.GetValue(null))!;
+        foreach (var tween in tweens)
+        {
+            if (tween.IsActive && tween.GetType() == DelayedCallType && ReferenceEquals(TweenTarget.GetValue(tween), board))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The board's routines besides those that run all level long (the hint, the clock, the mask);
+    // the gravity cycle is watched on its own, and the one now running (the cycle that settles) is
+    // not counted.
+    private static readonly System.Reflection.FieldInfo BehaviourRoutines = typeof(Behaviour).GetField("routines", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+    private static readonly System.Reflection.FieldInfo RoutineExecuting = typeof(Routine).GetField("Executing", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+    private static readonly System.Reflection.FieldInfo MaskRoutine = typeof(GameBoard).GetField("maskRoutine", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+
+    private static bool BoardRoutinesAtWork(GameBoard board)
+    {
+        if (BehaviourRoutines.GetValue(board) is not List<Routine> routines)
+        {
+            return false;
+        }
+
+        var mask = MaskRoutine.GetValue(board);
+        foreach (var routine in routines)
+        {
+            if (routine.IsRunning && routine != board.suggestedMatchRoutine && routine != board.countdownRoutine
+                && routine != board.applyGravityRoutine && !ReferenceEquals(routine, mask) && !(bool)RoutineExecuting.GetValue(routine)!)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Running(Engine.Tweening.Tween? tween) => tween is not null && tween.IsActive;
+
+    public void Dispose() => Host.Dispose();
+}
