@@ -339,6 +339,8 @@ public partial class GameBoard
         earnedCoins = 0;
         inputCount = 0;
         planeTargets.Clear();
+        ReturnPlanes();
+        Restorable.ReturnAllFx();
         explodingSpecialCandies = 0;
         selectedTile = null;
         drag = false;
