@@ -15,6 +15,9 @@ public class Restorable : Behaviour
         // leave the old pool and its effects behind.
         public readonly Dictionary<SceneObject, ObjectPool> pools = new();
         public ObjectPool? current;
+
+        // Effects handed out and not yet back; they stand on the board, not under their pool.
+        public readonly List<SceneObject> showing = new();
     }
 
     /// <summary>The block template to rebuild, or none.</summary>
@@ -67,6 +70,7 @@ public class Restorable : Behaviour
         fx.Transform.Position = position;
         fx.Transform.Rotation = rotation;
         fx.Transform.SetParent(parent, true);
+        HostState.Of<State>().showing.Add(fx);
         return fx;
     }
 
@@ -80,25 +84,15 @@ public class Restorable : Behaviour
     /// <summary>Hands every restoring effect still showing back to its pool at once (a restart).</summary>
     public static void ReturnAllFx()
     {
-        foreach (var pool in HostState.Of<State>().pools.Values)
+        foreach (var fx in HostState.Of<State>().showing.ToArray())
         {
-            if (!pool)
-            {
-                continue;
-            }
-
-            foreach (var marker in pool.GetComponentsInChildren<PooledObject>(true).ToArray())
-            {
-                if (marker.pool == pool && marker.SceneObject.ActiveSelf)
-                {
-                    Return(marker.SceneObject, pool);
-                }
-            }
+            Return(fx, null);
         }
     }
 
     private static void Return(SceneObject fx, ObjectPool? pool)
     {
+        HostState.Of<State>().showing.Remove(fx);
         if (!fx)
         {
             return;
