@@ -397,6 +397,25 @@ public sealed class PlaneTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_shock_wave_pushes_the_pieces_round_the_plane_candy_as_they_were_and_not_an_object_reused_since()
+    {
+        using var level = PlayOpen(pair: false);
+        var near = level.PieceAt(3, 6);
+        var reused = level[5, 4]!;
+        level[3, 4]!.GetComponent<PlaneCandy>()!.ExplodeWith(null);
+
+        // Before the wave the piece at (5, 4) goes back to its pool and comes out again as another life.
+        var pool = reused.GetComponent<PooledObject>()!.pool!;
+        pool.ReturnObject(reused);
+        level.Board.SetTile(null, 5, 4);
+        Assert.Same(reused, pool.GetObject());
+        level.Host.AdvanceSeconds(0.1f);
+
+        Assert.NotNull(near.explosionTween);
+        Assert.Null(reused.GetComponent<Tile>()!.explosionTween);
+    }
+
+    [Fact]
     public void Time_scale_zero_holds_the_planes_in_the_air()
     {
         using var level = PlayOpen();
