@@ -22,6 +22,8 @@ public static class BoardRig
         "CandyMatch", "CandyWrap", "CandyFalling", "Collectable", "Swap", "Error", "MovesAlert", "LineVerticalHorizontal",
         "ColorBomb", "ColorBombFire", "ColorBombLock", "TwoColorBomb", "WrappedWithStriped", "PlaneDeparture", "PlaneArrival",
         "Lollipop", "CrossHammer", "LightTrail", "BoosterAward", "CollectCoin", "ReachedGoal", "ComplimentText",
+        "IceBreak", "CageBreak", "PaperTear", "ChainBreak", "JellyPop", "HoneySplat", "BoxBreak", "CreamSplat", "Spread",
+        "ShellClose", "CherryCollect",
     ];
 
     /// <summary>The other sounds of the game, held by the sound manager.</summary>
@@ -73,6 +75,7 @@ public static class BoardRig
         tilePool.cakePool = PieceTemplates.Pool(t, PieceTemplates.Collectable + CollectableType.Cake, 4);
         tilePool.macaronPool = PieceTemplates.Pool(t, PieceTemplates.Collectable + CollectableType.Macaron, 4);
         tilePool.tileBorderPool = PieceTemplates.Pool(t, PieceTemplates.TileBorderPath, 81);
+        BlockerTemplates.AddPiecePools(tilePool, t);
 
         var fxPoolObject = new SceneObject("FxPool");
         var fxPool = fxPoolObject.AddComponent<FxPool>();
@@ -89,6 +92,8 @@ public static class BoardRig
         fxPool.collectableExplosion = PieceTemplates.Pool(f, PieceTemplates.Fx + "CollectableExplosion", 2);
         fxPool.tileSelect = PieceTemplates.Pool(f, PieceTemplates.Fx + "TileSelect", 1);
         SpecialFxTemplates.AddPools(fxPool, f);
+        BlockerTemplates.AddFxPools(fxPool, f);
+        BlockerTemplates.Link();
 
         var boardCenter = new SceneObject("BoardCenter");
         boardCenter.Transform.Position = new Vector3(0f, -1.2f, 0f);

@@ -57,6 +57,7 @@ public static class PieceTemplates
         resources.RegisterTemplate(Fx + "TileSelect", () => BuildSelection(host));
         resources.RegisterTemplate(SoundPlayer, BuildSoundPlayer);
         SpecialFxTemplates.Register(host);
+        BlockerTemplates.Register(host);
     }
 
     private static SceneObject BuildCandy(EngineHost host, CandyColor color)
@@ -97,7 +98,7 @@ public static class PieceTemplates
         return root;
     }
 
-    private static SceneObject PieceRoot(string name, Sprite sprite, Color tint)
+    internal static SceneObject PieceRoot(string name, Sprite sprite, Color tint)
     {
         var root = new SceneObject(name) { Tag = "Tile", Layer = LayerMask.Board };
         var picture = new SceneObject("Sprite") { Layer = LayerMask.Board };

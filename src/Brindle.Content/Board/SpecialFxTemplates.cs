@@ -216,7 +216,7 @@ public static class SpecialFxTemplates
     }
 
     // A flash that grows from one size to another and fades.
-    private static SceneObject Flash(EngineHost host, string name, string sprite, float duration, float from, float to, float lifetime)
+    internal static SceneObject Flash(EngineHost host, string name, string sprite, float duration, float from, float to, float lifetime)
     {
         var root = Root(name, lifetime);
         Picture(host, root, "Flash", sprite, 12);

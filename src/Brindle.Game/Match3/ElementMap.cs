@@ -1,4 +1,6 @@
+using System.Globalization;
 using Brindle.Engine.Core;
+using Brindle.Shell;
 
 namespace Brindle.Game.Common;
 
@@ -75,11 +77,105 @@ public class ElementMap
         }
     }
 
-    /// <summary>Creates an element of the kind on a cell. No level of this board holds elements yet, so none is made.</summary>
-    public Element? CreateElement(int idx, ElementType elementType) => null;
+    /// <summary>
+    /// Creates an element of the kind on a cell: a layered one is stored in its own layer, an
+    /// attached one rides on the cell's piece. None for <see cref="ElementType.None"/>, for a kind
+    /// without a pool, and for an attached kind on a cell without a piece.
+    /// </summary>
+    public Element? CreateElement(int idx, ElementType elementType)
+    {
+        var pool = board.tilePool.GetElementPool(elementType);
+        if (pool is null || idx < 0 || idx >= width * height)
+        {
+            return null;
+        }
 
-    /// <summary>Destroys the element of a layer of the cell; none is there to destroy yet.</summary>
-    public Element? DestroyElementAtLayer(int layer, int x, int y, bool createNextElement) => null;
+        var obj = pool.GetObject();
+        if (obj.GetComponent<Element>() is not { } element)
+        {
+            pool.ReturnObject(obj);
+            return null;
+        }
+
+        element.board = board;
+        element.x = idx % width;
+        element.y = idx / width;
+
+        // Jelly under a cherry is drawn as the cherry's own jelly.
+        if (element.type == ElementType.Jelly1 && board.GetTile(element.x, element.y)?.GetComponent<SpecialBlock>() is { type: SpecialBlockType.Cherry }
+            && board.tilePool.cherryJellyPool is { } cherryPool && cherryPool.GetObject().GetComponent<Element>() is { } cherryJelly)
+        {
+            pool.ReturnObject(obj);
+            cherryJelly.board = board;
+            cherryJelly.x = element.x;
+            cherryJelly.y = element.y;
+            SetElement(cherryJelly, idx);
+            return cherryJelly;
+        }
+
+        if (!element.attachToBlock)
+        {
+            obj.Transform.SetParent(pool.Transform, true);
+            SetElement(element, idx);
+            return element;
+        }
+
+        if (board.GetTile(element.x, element.y)?.GetComponent<Tile>() is not { } piece)
+        {
+            // Nothing to ride on: an attached element left live at the origin would never be found again.
+            pool.ReturnObject(obj);
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "An attached {0} was asked for on the empty cell ({1}, {2}); none was made.", elementType, element.x, element.y));
+            return null;
+        }
+
+        piece.attachedElement = element;
+        obj.Transform.Position = Vector3.Zero;
+        obj.Transform.LocalRotation = Quaternion.Identity;
+        obj.Transform.SetParent(piece.Transform, false);
+        return element;
+    }
+
+    /// <summary>
+    /// Destroys the element of a layer of the cell: its effect and sound, its flight to its goal,
+    /// back to its pool, and its weaker state when asked for. None when the slot is empty or the
+    /// element cannot be destroyed.
+    /// </summary>
+    public Element? DestroyElementAtLayer(int layer, int x, int y, bool createNextElement)
+    {
+        var idx = x + (y * width);
+        if (layer < 0 || layer >= elements.Count || idx < 0 || idx >= elements[layer].Count)
+        {
+            return null;
+        }
+
+        var element = Alive(elements[layer][idx]);
+        if (element is null || element.GetComponent<Destructable>() is not { } destructable)
+        {
+            return null;
+        }
+
+        element.ShowExplosionFx(board.fxPool);
+        if (destructable.explosionSfx is { } sfx)
+        {
+            SoundManager.instance?.PlaySound(sfx, false, 0.1f);
+        }
+
+        board.ShowCollectionAnimation(element.SceneObject, board.gameUi.GetCollectElementGoalElement(element.type));
+        element.GetComponent<Brindle.Match3.PooledObject>()?.pool?.ReturnObject(element.SceneObject);
+        elements[layer][idx] = null;
+
+        if (createNextElement && destructable.nextTile?.GetComponent<Element>() is { } next)
+        {
+            CreateElement(idx, next.type);
+        }
+
+        if (element.GetComponent<Expandable>() is not null)
+        {
+            board.ExplodedExpandableElements(element.type);
+        }
+
+        return element;
+    }
 
     /// <summary>Destroys the top upper-layer element of the cell (at most one).</summary>
     public Element? DestroyUpperElement(int x, int y)
@@ -196,6 +292,88 @@ public class ElementMap
         }
 
         return list;
+    }
+
+    /// <summary>The elements of a layer left, right, above and below a cell (none included), in that order.</summary>
+    public List<Element?> GetNeighbors(int layer, int x, int y) =>
+        [GetElement(layer, x - 1, y), GetElement(layer, x + 1, y), GetElement(layer, x, y - 1), GetElement(layer, x, y + 1)];
+
+    /// <summary>False when an element of the cell keeps its piece from being swapped.</summary>
+    public bool AllowsBlockSwap(int idx)
+    {
+        if (width <= 0 || idx < 0 || idx >= width * height)
+        {
+            return true;
+        }
+
+        for (var layer = 0; layer < MaxLayer; layer++)
+        {
+            if (Alive(elements[layer][idx]) is { allowBlockSwap: false })
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The spreading element of the cell's highest layer, or none.</summary>
+    public Element? FindExpandable(int x, int y)
+    {
+        for (var layer = MaxLayer - 1; layer >= 0; layer--)
+        {
+            if (GetElement(layer, x, y) is { } element && element.GetComponent<Expandable>() is not null)
+            {
+                return element;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Empties the cell's slots and leaves the elements live (a plane lifts them off and puts them back).</summary>
+    public void ClearElements(int x, int y)
+    {
+        if (!IsOnBoard(x, y))
+        {
+            return;
+        }
+
+        for (var layer = 0; layer < MaxLayer; layer++)
+        {
+            elements[layer][x + (y * width)] = null;
+        }
+    }
+
+    /// <summary>Whether an element of the cell is of the kind, or weakens into it along its chain of next states.</summary>
+    public bool ContainsElement(ElementType elementType, int x, int y)
+    {
+        foreach (var element in GetAllElements(x, y))
+        {
+            if (element.type == elementType || ChainReaches(element.GetComponent<Destructable>(), elementType))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Follows next states template by template; a chain that loops back stops at its first repeat.
+    private static bool ChainReaches(Destructable? destructable, ElementType elementType)
+    {
+        var seen = 0;
+        while (destructable?.nextTile is { } next && seen++ < 32)
+        {
+            if (next.GetComponent<Element>() is { } state && state.type == elementType)
+            {
+                return true;
+            }
+
+            destructable = next.GetComponent<Destructable>();
+        }
+
+        return false;
     }
 
     private bool IsOnBoard(int x, int y) => x >= 0 && y >= 0 && x < width && y < height && elements.Count == MaxLayer;

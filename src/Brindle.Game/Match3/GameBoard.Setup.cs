@@ -278,6 +278,9 @@ public partial class GameBoard
                     var cherryJelly = tilePool.cherryJellyPool.GetObject().GetComponent<Element>();
                     if (cherryJelly is not null)
                     {
+                        cherryJelly.board = this;
+                        cherryJelly.x = cx;
+                        cherryJelly.y = cy;
                         elementMap.SetElement(cherryJelly, cx + (cy * level.width));
                     }
                 }
@@ -339,6 +342,8 @@ public partial class GameBoard
         earnedCoins = 0;
         inputCount = 0;
         planeTargets.Clear();
+        ReturnPlanes();
+        Restorable.ReturnAllFx();
         explodingSpecialCandies = 0;
         selectedTile = null;
         drag = false;

@@ -186,6 +186,13 @@ public class GameScene : BaseScene
     /// <summary>Asks for the end-of-game check, 0.1 s from now; a pending check is dropped.</summary>
     public void CheckEndGame()
     {
+        // Once the verdict is given the pending popup still opens: a late request (the board
+        // settling after a plane lands past the last move) must not drop it.
+        if (ended && checkEndGameRoutine is not null)
+        {
+            return;
+        }
+
         StopCheckEndGame();
         if (!IsActiveAndEnabled)
         {

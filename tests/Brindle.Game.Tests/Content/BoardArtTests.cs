@@ -29,6 +29,12 @@ public sealed class BoardArtTests : IDisposable
             "InnerCornerTopLeft", "InnerCornerTopRight", "InnerCornerBottomLeft", "InnerCornerBottomRight",
             "Selection", "TileExplosionMark", "BoosterCreation", "CollectableExplosion",
             "BlastRing", "BombRing", "ColorBombAura", "TargetLock", "TargetBurst", "BombBurst", "StripedCross",
+            "Honey", "Cage", "Paper1", "Paper2", "Chain1", "Chain2", "Ice1", "Ice2",
+            "Jelly1", "Jelly2", "Jelly3", "Jelly4", "Jelly5", "CherryJelly",
+            "PaperBox1", "PaperBox2", "PaperBox3", "PaperBox4", "PaperBox5", "Cream", "CreamViolet", "Unbreakable",
+            "ChocoCake1", "ChocoCake2", "ChocoCake3", "Coconut1", "Coconut2", "Coconut3", "Cherry",
+            "RandomBox1", "RandomBox2", "RandomBox3", "Shell1", "Shell2", "Cookie", "CreamMaker", "CreamVioletMaker",
+            "Plane", "PlaneWrapped", "PlaneStriped", "PlaneShadow",
         ];
         foreach (var name in cellSized)
         {
@@ -40,6 +46,7 @@ public sealed class BoardArtTests : IDisposable
             data.Add("Explosion" + colour, 32, 32);
         }
 
+        data.Add("Shard", 24, 24);
         data.Add("SpawnParticle", 16, 16);
         data.Add("Spark", 16, 16);
         data.Add("LaserBolt", 32, 32);

@@ -252,5 +252,53 @@ internal sealed class LevelBoard : IDisposable
     public string[] Problems() =>
         Host.LogTexts(LogLevel.Error).Concat(Host.LogTexts(LogLevel.Warning)).ToArray();
 
+    /// <summary>
+    /// Plays a level written from rows where the letters of <paramref name="legend"/> stand for cells
+    /// of their own (a block, a piece under elements; see <see cref="Covered"/> and <see cref="Block"/>).
+    /// </summary>
+    public static LevelBoard PlayWith(string[] rows, IReadOnlyDictionary<char, string> legend, int limit = 20, string goals = "", int seed = 7, string extra = "") =>
+        Start(host => host.Resources.AddText("Levels/" + WrittenLevel.ToString(CultureInfo.InvariantCulture), LevelJsonWith(rows, legend, limit, goals, extra)), WrittenLevel, seed, false);
+
+    /// <summary>The JSON of a level from rows of letters, the letters of <paramref name="legend"/> written as given.</summary>
+    public static string LevelJsonWith(string[] rows, IReadOnlyDictionary<char, string> legend, int limit = 20, string goals = "", string extra = "")
+    {
+        var plain = rows.Select(r => new string(r.Select(c => legend.ContainsKey(c) ? '.' : c).ToArray())).ToArray();
+        var json = LevelJson(plain, "Moves", limit, goals, extra: extra);
+        var cells = new List<string>();
+        foreach (var row in rows)
+        {
+            foreach (var letter in row)
+            {
+                cells.Add(legend.TryGetValue(letter, out var cell) ? cell : Cell(letter));
+            }
+        }
+
+        var start = json.IndexOf("\"tiles\": [", StringComparison.Ordinal) + "\"tiles\": [".Length;
+        var end = json.IndexOf("], \"limitType\"", StringComparison.Ordinal);
+        return json[..start] + string.Join(", ", cells) + json[end..];
+    }
+
+    /// <summary>The cell of a letter (as in <see cref="Play"/>) with elements on it, named as in level files ("Cage", "Ice1").</summary>
+    public static string Covered(char letter, params string[] elements)
+    {
+        var cell = Cell(letter);
+        var list = "\"elementTypes\": [" + string.Join(", ", elements.Select(e => "\"" + e + "\"")) + "]";
+        return cell == "{ \"elementTypes\": [] }" ? "{ " + list + " }" : cell[..^2] + ", " + list + " }";
+    }
+
+    /// <summary>A cell holding a special block of the kind, with elements on it.</summary>
+    public static string Block(string type, params string[] elements) =>
+        "{ \"$type\": \"Brindle.Game.Common.SpecialBlockTile\", \"type\": \"" + type + "\", \"elementTypes\": ["
+        + string.Join(", ", elements.Select(e => "\"" + e + "\"")) + "] }";
+
+    /// <summary>The element of a layer of a cell, or none.</summary>
+    public Element? ElementAt(int layer, int x, int y) => Board.elementMap.GetElement(layer, x, y);
+
+    /// <summary>The kind of the cell's special block, or none.</summary>
+    public SpecialBlockType? BlockAt(int x, int y) => this[x, y]?.GetComponent<SpecialBlock>()?.type;
+
+    /// <summary>Steps frames until every piece flying to a goal icon has landed.</summary>
+    public void LandFlights(int maxFrames = 600) => Host.RunUntil(() => !Board.CollectingTweenExists(), maxFrames);
+
     public void Dispose() => Host.Dispose();
 }

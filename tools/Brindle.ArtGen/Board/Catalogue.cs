@@ -62,6 +62,22 @@ internal static class Catalogue
         yield return Piece.Vector("TargetBurst", Cell, Cell, c => SpecialEffects.DrawBurst(c, rainbow: false));
         yield return Piece.Vector("BombBurst", Cell, Cell, c => SpecialEffects.DrawBurst(c, rainbow: true));
         yield return Piece.Vector("StripedCross", Cell, Cell, SpecialEffects.DrawCross);
+
+        foreach (var (name, draw) in Blockers.Elements())
+        {
+            yield return Piece.Vector(name, Cell, Cell, draw);
+        }
+
+        foreach (var (name, draw) in Blockers.Blocks())
+        {
+            yield return Piece.Vector(name, Cell, Cell, draw);
+        }
+
+        yield return Piece.Vector("Plane", Cell, Cell, c => Blockers.DrawPlane(c, ""));
+        yield return Piece.Vector("PlaneWrapped", Cell, Cell, c => Blockers.DrawPlane(c, "Wrapped"));
+        yield return Piece.Vector("PlaneStriped", Cell, Cell, c => Blockers.DrawPlane(c, "Striped"));
+        yield return Piece.Vector("PlaneShadow", Cell, Cell, Blockers.DrawPlaneShadow);
+        yield return Piece.Vector("Shard", 24, 24, Blockers.DrawShard);
     }
 
     /// <summary>The goal icons: the board's pieces drawn again at <paramref name="size"/> pixels, specials in example colours.</summary>
@@ -92,6 +108,20 @@ internal static class Catalogue
         });
         yield return Scaled("Cake", size, Candies.DrawCake);
         yield return Scaled("Macaron", size, Candies.DrawMacaron);
+
+        // Element and block goals are named after their kinds ("Ice1", "PaperBox1").
+        foreach (var (name, draw) in Blockers.Elements())
+        {
+            if (name != "CherryJelly")
+            {
+                yield return Scaled(name, size, draw);
+            }
+        }
+
+        foreach (var (name, draw) in Blockers.Blocks())
+        {
+            yield return Scaled(name, size, draw);
+        }
     }
 
     /// <summary>Draws a light piece multiplied by a colour, as a tinted sprite renderer shows it.</summary>

@@ -32,6 +32,78 @@ internal static class SoundEffects
         yield return ("ComplimentText", ComplimentText());
         yield return ("RewardItem", RewardItem());
         yield return ("Rain", Rain());
+        yield return ("IceBreak", IceBreak());
+        yield return ("CageBreak", CageBreak());
+        yield return ("PaperTear", PaperTear());
+        yield return ("ChainBreak", ChainBreak());
+        yield return ("JellyPop", JellyPop());
+        yield return ("HoneySplat", HoneySplat());
+        yield return ("BoxBreak", BoxBreak());
+        yield return ("CreamSplat", CreamSplat());
+        yield return ("Spread", Spread());
+        yield return ("ShellClose", ShellClose());
+        yield return ("CherryCollect", CherryCollect());
+    }
+
+    private static float[] IceBreak() => new Track(0.35f, seed: 11)
+        .Noise(0f, 0.3f, 0.7f, 9000f, 2500f, decay: 0.08f, highPass: true)
+        .Tone(0f, 0.2f, 2600f, 1800f, 0.3f, Wave.Triangle, decay: 0.05f)
+        .Finish(0.7f);
+
+    private static float[] CageBreak() => new Track(0.4f, seed: 12)
+        .Tone(0f, 0.35f, 620f, 600f, 0.5f, Wave.Square, decay: 0.12f)
+        .Tone(0f, 0.3f, 1500f, 1450f, 0.3f, Wave.Triangle, decay: 0.1f)
+        .Noise(0f, 0.05f, 0.4f, 5000f, 2000f)
+        .Finish(0.65f);
+
+    private static float[] PaperTear() => new Track(0.25f, seed: 13)
+        .Noise(0f, 0.22f, 0.7f, 1500f, 7000f, attack: 0.01f, decay: 0.05f)
+        .Finish(0.6f);
+
+    private static float[] ChainBreak() => new Track(0.4f, seed: 14)
+        .Tone(0f, 0.3f, 1900f, 1850f, 0.4f, Wave.Triangle, decay: 0.1f)
+        .Tone(0.06f, 0.3f, 2400f, 2350f, 0.35f, Wave.Triangle, decay: 0.1f)
+        .Noise(0f, 0.06f, 0.4f, 6000f, 3000f)
+        .Finish(0.65f);
+
+    private static float[] JellyPop() => new Track(0.25f)
+        .Tone(0f, 0.2f, 220f, 520f, 0.7f, Wave.Sine, decay: 0.06f, vibrato: 12f)
+        .Finish(0.65f);
+
+    private static float[] HoneySplat() => new Track(0.3f, seed: 15)
+        .Tone(0f, 0.25f, 180f, 90f, 0.6f, Wave.Sine, decay: 0.08f)
+        .Noise(0f, 0.2f, 0.3f, 800f, 300f, decay: 0.06f)
+        .Finish(0.6f);
+
+    private static float[] BoxBreak() => new Track(0.35f, seed: 16)
+        .Noise(0f, 0.3f, 0.8f, 1200f, 400f, decay: 0.08f)
+        .Tone(0f, 0.15f, 160f, 80f, 0.5f, Wave.Sine, decay: 0.05f)
+        .Finish(0.7f);
+
+    private static float[] CreamSplat() => new Track(0.3f, seed: 17)
+        .Noise(0f, 0.25f, 0.5f, 2000f, 500f, attack: 0.01f, decay: 0.07f)
+        .Tone(0f, 0.2f, 300f, 150f, 0.4f, Wave.Sine, decay: 0.06f)
+        .Finish(0.6f);
+
+    private static float[] Spread() => new Track(0.45f)
+        .Tone(0f, 0.4f, 120f, 260f, 0.5f, Wave.Sine, attack: 0.05f, decay: 0.15f, vibrato: 6f)
+        .Finish(0.55f);
+
+    private static float[] ShellClose() => new Track(0.3f)
+        .Tone(0f, 0.08f, 900f, 500f, 0.6f, Wave.Triangle, decay: 0.03f)
+        .Tone(0.08f, 0.2f, 260f, 240f, 0.5f, Wave.Sine, decay: 0.06f)
+        .Finish(0.65f);
+
+    private static float[] CherryCollect()
+    {
+        var t = new Track(0.45f);
+        int[] notes = [79, 84, 88];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            t.Tone(i * 0.06f, 0.3f, Note(notes[i]), Note(notes[i]), 0.5f, Wave.Sine, decay: 0.1f);
+        }
+
+        return t.Finish(0.7f);
     }
 
     /// <summary>The frequency of a MIDI note number (69 is A4 at 440 Hz).</summary>

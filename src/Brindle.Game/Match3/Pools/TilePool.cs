@@ -66,6 +66,9 @@ public class TilePool : Behaviour
     /// <summary>Candy pools by <see cref="CandyColor"/>.</summary>
     public List<ObjectPool?> candies = new();
 
+    /// <summary>Element pools by <see cref="ElementType"/> (none for None).</summary>
+    public List<ObjectPool?> elements = new();
+
     /// <summary>Block pools by <see cref="SpecialBlockType"/>.</summary>
     public List<ObjectPool?> specialBlocks = new();
 
@@ -77,13 +80,15 @@ public class TilePool : Behaviour
     public ObjectPool? GetStripedCandyPool(StripeDirection direction) =>
         direction == StripeDirection.Horizontal ? horizontalStripedCandyPool : verticalStripedCandyPool;
 
+    public ObjectPool? GetElementPool(ElementType type) => PoolLists.At(elements, (int)type);
+
     public ObjectPool? GetSpecialBlockPool(SpecialBlockType type) => PoolLists.At(specialBlocks, (int)type);
 
     public ObjectPool? GetCollectablePool(CollectableType type) => PoolLists.At(collectables, (int)type);
 
     protected override void OnCreate() => BuildLists();
 
-    /// <summary>Fills the three lists from the fields (also after the fields were set later in a test).</summary>
+    /// <summary>Fills the lists from the fields (also after the fields were set later in a test).</summary>
     public void BuildLists()
     {
         candies = [blueCandyPool, greenCandyPool, orangeCandyPool, purpleCandyPool, redCandyPool, yellowCandyPool];
@@ -95,5 +100,10 @@ public class TilePool : Behaviour
             creamMakerPool, creamVioletMakerPool,
         ];
         collectables = [cakePool, macaronPool];
+        elements =
+        [
+            null, honeyPool, cagePool, paper1Pool, paper2Pool, chain1Pool, chain2Pool, ice1Pool, ice2Pool,
+            jelly1Pool, jelly2Pool, jelly3Pool, jelly4Pool, jelly5Pool,
+        ];
     }
 }
