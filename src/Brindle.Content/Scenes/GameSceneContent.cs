@@ -45,8 +45,8 @@ internal static class GameSceneContent
         background.SortingOrder = -100;
         backgroundObject.AddComponent<FitToView>().keepAspect = true;
 
-        var hudCanvas = MakeCanvas("GameUICanvas", camera, 10);
-        var mainCanvas = MakeCanvas("Canvas", camera, 20);
+        var hudCanvas = SceneCanvas.Make("GameUICanvas", camera, 10, Brindle.Game.UI.CanvasType.UICanvas);
+        var mainCanvas = SceneCanvas.Make("Canvas", camera, 20, Brindle.Game.UI.CanvasType.PanelCanvas);
 
         var sceneObject = new SceneObject("GameScene");
         sceneObject.SetActive(false);
@@ -73,21 +73,6 @@ internal static class GameSceneContent
         scene.losePopup = PopupTemplates.BuildLose(mainCanvas.Transform).SceneObject;
         scene.noMovesOrTimePopup = PopupTemplates.BuildNoMovesOrTime(mainCanvas.Transform).SceneObject;
         sceneObject.SetActive(true);
-    }
-
-    private static Canvas MakeCanvas(string name, Camera camera, int order)
-    {
-        var obj = new SceneObject(name) { Layer = LayerMask.UI };
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = camera;
-        canvas.PlaneDistance = 10f;
-        canvas.SortingOrder = order;
-        var scaler = obj.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
-        return canvas;
     }
 
     // The HUD: level, limit and score with the settings button along the top, the goals under
