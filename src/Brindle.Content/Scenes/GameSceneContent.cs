@@ -30,6 +30,7 @@ internal static class GameSceneContent
         host.Resources.RegisterTemplate(ComplimentPath, BuildCompliment);
 
         PopupTemplates.Register(host);
+        TutorialContent.Register(host);
     }
 
     public static void Build()
@@ -59,6 +60,7 @@ internal static class GameSceneContent
         var hud = BuildHud(hudCanvas, scene, out var boosterBar, out var banner);
         scene.gameUi = hud;
         var board = BoardRig.BuildBoard(scene, hud, boosterBar, banner);
+        TutorialContent.BuildLayer(board.tutorialManager, scene, board, camera);
 
         var complimentPool = new SceneObject("ComplimentTextPool").AddComponent<ObjectPool>();
         complimentPool.Transform.SetParent(board.fxPool.Transform, false);

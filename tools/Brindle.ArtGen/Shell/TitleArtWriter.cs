@@ -47,7 +47,7 @@ internal static class TitleArtWriter
         total += Draw(tutorial, "Spinner", 96, 96, Spinner);
         total += Draw(tutorial, "BoyAvatar", 128, 128, BoyAvatar);
 
-        var templates = Path.Combine(assets, "Tutorials", "Templates");
+        var templates = Path.Combine(assets, "Tutorials", "Art", "Lessons");
         Directory.CreateDirectory(templates);
         string[] lessons = ["MatchThree", "StripedCandy", "DoubleTap", "Hammer", "CrossHammer", "Glove", "StartBoosters"];
         for (var i = 0; i < lessons.Length; i++)
