@@ -290,9 +290,19 @@ public class TutorialManager : Behaviour
 
             return script;
         }
-        catch (Exception e) when (e is FileNotFoundException or InvalidDataException or Newtonsoft.Json.JsonException)
+        catch (FileNotFoundException)
         {
-            fault = e.Message;
+            fault = "there is no \"" + path + "\"";
+            return null;
+        }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            fault = "\"" + path + "\" is malformed (" + e.Message + ")";
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            fault = "\"" + path + "\" can't be read (" + e.Message + ")";
             return null;
         }
     }

@@ -21,9 +21,9 @@ internal sealed class LevelHost : IDisposable
     /// Whether a level's shipped tutorial runs; without it an empty script stands in, which ends
     /// at once, so the flow tests play the level freely.
     /// </param>
-    public LevelHost(int level, Action? beforeStart = null, string? levelJson = null, bool withTutorial = false)
+    public LevelHost(int level, Action? beforeStart = null, string? levelJson = null, bool withTutorial = false, int seed = 12345)
     {
-        Host = new HeadlessHost(assetsRoot: ShippedAssets.Root, screenWidth: 720, screenHeight: 1280);
+        Host = new HeadlessHost(seed: seed, assetsRoot: ShippedAssets.Root, screenWidth: 720, screenHeight: 1280);
         ContentRegistry.Register(Host);
         var number = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (levelJson is not null)
