@@ -145,7 +145,8 @@ internal static class TutorialContent
             frame = RectTransform.Create("TutorialPopupModeless");
             frame.SceneObject.Layer = LayerMask.UI;
             frame.SizeDelta = new Vector2(900f, 330f);
-            Ui.Picture(frame, Art("MessageFrame"), Color.White, sliced: false);
+            Ui.Picture(frame, ShellArt.Panel, Ui.Gold, sliced: true);
+            Ui.Picture(Ui.Fill("Face", frame, 7f), ShellArt.Panel, new Color(0.24f, 0.09f, 0.3f, 0.96f), sliced: true);
             popup = frame.SceneObject.AddComponent<TutorialPopup>();
             popup.closeOnTouchOutside = false;
             popup.titleText = Ui.Label(Ui.Stretch("Title", frame, new Vector2(0f, 0.7f), new Vector2(1f, 0.95f), 10f), string.Empty, 54, Ui.Gold);
