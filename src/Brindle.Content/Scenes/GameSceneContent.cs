@@ -74,6 +74,12 @@ internal static class GameSceneContent
         scene.winPopup = PopupTemplates.BuildWin(mainCanvas.Transform).SceneObject;
         scene.losePopup = PopupTemplates.BuildLose(mainCanvas.Transform).SceneObject;
         scene.noMovesOrTimePopup = PopupTemplates.BuildNoMovesOrTime(mainCanvas.Transform).SceneObject;
+        if (GameBoard.developerMode)
+        {
+            var fps = Ui.Label(Ui.At("FpsCounter", mainCanvas.Transform, new Vector2(0f, 0f), new Vector2(130f, 40f), new Vector2(240f, 60f)), "0 FPS", 36, Color.Green);
+            fps.SceneObject.AddComponent<FpsCounter>();
+        }
+
         sceneObject.SetActive(true);
     }
 
