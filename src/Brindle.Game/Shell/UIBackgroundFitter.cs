@@ -14,12 +14,12 @@ public class UIBackgroundFitter : Behaviour
 {
     public ZyEngineUtil.ResizeType resizeType;
 
-    // Not a valid rule, so the first frame always resizes.
-    public ZyEngineUtil.ResizeType preResizeType = (ZyEngineUtil.ResizeType)(-1);
+    public ZyEngineUtil.ResizeType preResizeType;
 
     public Canvas? canvas;
     public RectTransform? rectTr;
     public Image? img;
+    // 0 until the first frame, which therefore always resizes.
     public int currentScreenWidth;
     public int currentScreenHeight;
 

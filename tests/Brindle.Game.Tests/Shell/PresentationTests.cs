@@ -254,4 +254,27 @@ public sealed class PresentationTests : IDisposable
         host.Step(10);
         Assert.NotEqual(y, obj.Transform.Position.y);
     }
+
+    [Fact]
+    public void The_background_fitter_resizes_on_its_first_frame_and_when_the_screen_or_its_rule_changes()
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var picture = RectTransform.Create("Picture", canvas.Transform);
+        picture.SizeDelta = new Vector2(100f, 200f);
+        var fitter = picture.SceneObject.AddComponent<UIBackgroundFitter>();
+        host.Step();
+        Assert.Equal(1, fitter.ResizeCount);
+        host.Step(3);
+        Assert.Equal(1, fitter.ResizeCount);
+
+        host.ResizeScreen(900, 1600);
+        host.Step(2);
+        Assert.Equal(2, fitter.ResizeCount);
+
+        fitter.resizeType = Brindle.Framework.ZyEngineUtil.ResizeType.MatchWidth;
+        host.Step();
+        Assert.Equal(3, fitter.ResizeCount);
+        var canvasSize = canvas.RectTransform.SizeDelta;
+        Assert.Equal(canvasSize.x, picture.SizeDelta.x, 1);
+    }
 }
