@@ -277,4 +277,29 @@ public sealed class PresentationTests : IDisposable
         var canvasSize = canvas.RectTransform.SizeDelta;
         Assert.Equal(canvasSize.x, picture.SizeDelta.x, 1);
     }
+
+    [Fact]
+    public void A_panel_with_an_animator_hides_after_the_length_of_the_state_it_was_in_when_show_was_cleared()
+    {
+        var controller = new AnimatorController("Panel").AddBool("Show");
+        controller.AddState("Shown", new AnimationClip("Shown", 1f, true));
+        controller.AddState("Hiding", new AnimationClip("Hiding", 0.3f));
+        controller.SetDefaultState("Shown");
+        controller.FindState("Shown")!.AddTransition("Hiding").WhenBool("Show", false);
+        var obj = new SceneObject("Panel");
+        obj.AddComponent<Animator>().Controller = controller;
+        var panel = obj.AddComponent<AnimationPanelController>();
+        panel.Show();
+        host.Step(5);
+
+        panel.Hide();
+        host.AdvanceSeconds(0.6f);
+        Assert.True(obj.ActiveSelf, "it hid after the new state's length, not the one current when Show was cleared");
+        host.AdvanceSeconds(0.5f);
+        Assert.False(obj.ActiveSelf);
+
+        // An inactive panel is left alone.
+        panel.Hide();
+        Assert.False(obj.ActiveSelf);
+    }
 }

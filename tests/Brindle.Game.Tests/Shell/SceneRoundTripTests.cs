@@ -47,6 +47,7 @@ public sealed class SceneRoundTripTests
         Assert.Contains("DataLoader", kept.Keys);
 
         var counts = new List<int>();
+        var routines = new List<int>();
         for (var trip = 0; trip < 20; trip++)
         {
             var scene = SceneObject.Find("GameScene")!;
@@ -55,6 +56,7 @@ public sealed class SceneRoundTripTests
             Assert.False(scene, "the old level scene survived");
             shell.Host.Step(2);
             counts.Add(shell.Host.ObjectCount);
+            routines.Add(shell.Host.LiveRoutineCount);
             var now = KeptObjects();
             foreach (var (name, obj) in kept)
             {
@@ -63,6 +65,7 @@ public sealed class SceneRoundTripTests
         }
 
         Assert.True(counts.Max() - counts.Min() <= 5, "objects pile up: " + string.Join(",", counts));
+        Assert.True(routines.Max() - routines.Min() <= 3, "routines pile up: " + string.Join(",", routines));
         Assert.Empty(shell.Host.LogTexts(LogLevel.Error));
     }
 
