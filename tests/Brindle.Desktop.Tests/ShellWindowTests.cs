@@ -73,6 +73,18 @@ public sealed class ShellWindowTests(ITestOutputHelper output)
 
         Assert.True(RunUntil(host, () => Scenes.ActiveSceneName == ContentRegistry.HomeScene && group && group.Alpha is > 0.3f and < 0.7f));
         var blend = Shot(host, folder, "blend");
+
+        // The frame times of the rest of the change, for the record (tests never judge time).
+        var times = new List<double>();
+        var watch = new System.Diagnostics.Stopwatch();
+        while (Transition.IsRunning && times.Count < 200)
+        {
+            watch.Restart();
+            host.Step();
+            times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+
+        output.WriteLine("loading-picture frames (ms): " + string.Join(" ", times.Select(t => t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))));
         var homeNow = SceneObject.FindComponent<HomeScene>()!;
         var panel = ScreenRect(Camera.Main!, (RectTransform)homeNow.nextLevelText!.Transform.Parent!);
         var mid = Brightness(blend, panel);

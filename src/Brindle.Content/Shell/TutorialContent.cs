@@ -196,6 +196,7 @@ internal static class TutorialContent
         item.SceneObject.SetActive(false);
         popup.rewardItemTemplate = item.SceneObject;
         Ui.Button("OkButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(360f, 130f), "OK", Ui.Green, popup, nameof(RewardItemsPopup.OnButtonPressed));
+        Ui.Button("CloseButton", frame, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(100f, 100f), "X", Ui.Red, popup, nameof(RewardItemsPopup.OnCloseButtonPressed), 52);
         return popup.SceneObject;
     }
 }
