@@ -142,6 +142,20 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_new_player_goes_from_the_title_into_level_1s_lesson()
+    {
+        using var shell = new ShellHost("TitleScene");
+        shell.Host.RunUntil(() => SceneObject.FindComponent<GameScene>() is { gameStarted: true, HasOpenPopup: true }, 1200);
+        var scene = SceneObject.FindComponent<GameScene>()!;
+        Assert.Equal(1, scene.level!.id);
+        var manager = scene.gameBoard.tutorialManager;
+        Assert.True(manager.SceneObject.ActiveSelf);
+        Assert.IsType<SwapTutorial>(manager.currentTurn!.tutorialType);
+        Assert.NotNull(scene.currentPopups[^1].GetComponent<TutorialPopup>());
+        Assert.Empty(shell.Host.LogTexts(LogLevel.Error));
+    }
+
+    [Fact]
     public void Level_2_shows_the_striped_candy_then_takes_only_the_four_run_swap()
     {
         using var level = Tutorial(2);

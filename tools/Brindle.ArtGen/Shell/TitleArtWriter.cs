@@ -117,7 +117,7 @@ internal static class TitleArtWriter
         {
             var x = (float)random.NextDouble() * 720f;
             var y = (float)random.NextDouble() * 1280f;
-            if (y is > 330 and < 640 or > 1060 and < 1230)
+            if (y is > 470 and < 780 or > 1060 and < 1230)
             {
                 continue;
             }
@@ -127,9 +127,9 @@ internal static class TitleArtWriter
 
         using var font = new SKFont(bold, 150);
         using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0x40, 0x0C, 0x4C, 0xA0) };
-        c.DrawText("Brindle", 368, 548, SKTextAlign.Center, font, shadow);
+        c.DrawText("Brindle", 368, 708, SKTextAlign.Center, font, shadow);
         using var ink = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        c.DrawText("Brindle", 360, 540, SKTextAlign.Center, font, ink);
+        c.DrawText("Brindle", 360, 700, SKTextAlign.Center, font, ink);
     }
 
     private static void LoadingPicture(SKCanvas c, int n, SKTypeface bold)
