@@ -157,6 +157,44 @@ public sealed class ShellWindowTests(ITestOutputHelper output)
         _ = before;
     }
 
+    [DisplayFact]
+    public void A_booster_step_lights_its_button_and_darkens_the_rest_of_the_hud()
+    {
+        var folder = Directory.CreateTempSubdirectory("brindle-booster-");
+        output.WriteLine("screenshots in " + folder.FullName);
+        using var host = Open(720, 1280);
+
+        // Level 5's glove lesson waits for the in-level boosters; its first step is drawn from a script here.
+        host.Resources.AddText("Tutorials/5", "{ \"turns\": [ { \"openTiles\": [ 0, 1 ], \"tutorialType\": { \"$type\": \"Brindle.Game.Common.BoosterTutorial\", \"boosterType\": \"Glove\", \"tileA\": 0, \"tileB\": 1 } } ] }");
+        RodiviDorerManager.startLastSelectedLevel = 5;
+        host.Start(ContentRegistry.LevelScene);
+        GameScene Scene() => SceneObject.Find("GameScene")!.GetComponent<GameScene>()!;
+        Assert.True(RunUntil(host, () => Scene().gameStarted && !Scene().HasOpenPopup && Scene().currentPanels.Count == 0));
+        var scene = Scene();
+        var tutorial = scene.gameBoard.tutorialManager;
+        Assert.True(RunUntil(host, () => tutorial.background!.Color.a >= 0.85f));
+        Frames(host, 10);
+        var lit = Shot(host, folder, "booster");
+        var dark = tutorial.background!.Color;
+        tutorial.background.Color = new Color(dark.r, dark.g, dark.b, 0f);
+        tutorial.fingerSingleTap!.SetActive(false);
+        Frames(host, 1);
+        var plain = Shot(host, folder, "plain");
+        tutorial.background.Color = dark;
+
+        var camera = Camera.Main!;
+        var ui = scene.gameUi;
+        var glove = new[] { ui.boosterBar!.button1, ui.boosterBar.button2, ui.boosterBar.button3 }.First(b => b!.boosterType == BoosterType.Glove)!;
+        var button = ScreenRect(camera, (RectTransform)glove.Transform);
+        var (cx, cy) = (button.x + (button.width / 2f), button.y + (button.height / 2f));
+        var inner = Rect.MinMaxRect(cx - (button.width / 4f), cy - (button.height / 4f), cx + (button.width / 4f), cy + (button.height / 4f));
+        Assert.True(Math.Abs(Brightness(lit, inner) - Brightness(plain, inner)) < 10f, "the glove's button is darkened: " + Brightness(lit, inner) + " against " + Brightness(plain, inner));
+        foreach (var rect in new[] { ScreenRect(camera, (RectTransform)ui.limitText!.Transform.Parent!), ScreenRect(camera, (RectTransform)ui.scoreText!.Transform.Parent!), ScreenRect(camera, (RectTransform)ui.goalGroup!.Transform.Parent!) })
+        {
+            Assert.True(Brightness(lit, rect) * 5f <= Brightness(plain, rect) + 5f, "a HUD panel " + rect + " is not dark: " + Brightness(lit, rect) + " against " + Brightness(plain, rect));
+        }
+    }
+
     private static DesktopHost Open(int width, int height)
     {
         var host = DesktopHost.TryCreate(
