@@ -1,5 +1,6 @@
 using Brindle.Content.Board;
 using Brindle.Content.Scenes;
+using Brindle.Content.Shell;
 using Brindle.Engine.Core;
 using Brindle.Framework;
 using Brindle.Game.Common;
@@ -10,17 +11,22 @@ namespace Brindle.Content;
 public static class ContentRegistry
 {
     /// <summary>The scene the game starts with.</summary>
-    public const string FirstScene = TitleScene.Name;
+    public const string FirstScene = TitleSceneContent.Name;
 
     /// <summary>The scene that plays a chosen level.</summary>
     public const string LevelScene = GameSceneContent.Name;
+
+    /// <summary>The home scene.</summary>
+    public const string HomeScene = HomeSceneContent.Name;
 
     /// <summary>Registers everything the content holds, and the game's load hooks in their fixed order.</summary>
     public static void Register(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         FrameworkLoadHooks.Register(host);
-        host.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        host.Scenes.Register(TitleSceneContent.Name, TitleSceneContent.Build);
+        host.Scenes.Register(HomeSceneContent.Name, HomeSceneContent.Build);
+        LoadingImageTemplates.Register(host);
         GameSceneContent.Register(host);
         PieceTemplates.Register(host);
         host.Resources.RegisterAsset("SingleGameConfig", static () => new SingleGameConfig { StartLevel = 1 });

@@ -95,11 +95,17 @@ internal static class Program
 
             GameBoard.developerMode = options.Developer;
             host.Start(firstScene);
-            host.Run(options.Frames);
-            if (options.Frames is not null)
+            if (options.Frames is { } frames)
             {
+                var report = new FrameReport();
+                report.Run(host, frames);
                 var startup = host.TimeToFirstFrame?.TotalMilliseconds ?? 0;
                 Console.WriteLine("first frame drawn " + startup.ToString("0", CultureInfo.InvariantCulture) + " ms after start; " + host.FramesRun.ToString(CultureInfo.InvariantCulture) + " frames run");
+                report.Print(Console.Out);
+            }
+            else
+            {
+                host.Run();
             }
 
             if (options.Screenshot is not null)

@@ -82,6 +82,9 @@ public sealed class LevelSceneWindowTests(ITestOutputHelper output)
             new DesktopHostOptions { Width = width, Height = height, OpenAudio = false, Seed = 3, AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets") },
             out var error) ?? throw new InvalidOperationException(error);
         ContentRegistry.Register(host);
+
+        // Level 2's tutorial would darken the HUD that this test looks at in play: an empty script ends at once.
+        host.Resources.AddText("Tutorials/2", "{}");
         RodiviDorerManager.startLastSelectedLevel = 2;
         host.Start(ContentRegistry.LevelScene);
         var scene = RunUntil(host, () => SceneObject.Find("GameScene")?.GetComponent<GameScene>() is { } s && s.HasOpenPopup)

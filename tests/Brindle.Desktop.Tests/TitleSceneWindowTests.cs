@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brindle.Content.Scenes;
 using Brindle.Engine.Core;
 using Brindle.Engine.Rendering;
@@ -9,14 +10,16 @@ namespace Brindle.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class TitleSceneWindowTests(ITestOutputHelper output)
 {
-    [DisplayFact]
-    public void The_game_runs_60_frames_of_the_title_scene_and_its_screenshot_shows_the_name_and_the_background()
+    [DisplayTheory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    public void The_game_starts_at_the_title_whose_picture_fills_the_frame_under_a_loading_label(int width, int height)
     {
         var folder = Directory.CreateTempSubdirectory("brindle-title-");
         try
         {
             var shot = Path.Combine(folder.FullName, "title.png");
-            var (code, stdout, stderr) = RunGame(folder.FullName, "--frames", "60", "--screenshot", shot);
+            var (code, stdout, stderr) = RunGame(folder.FullName, "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--frames", "20", "--screenshot", shot);
             output.WriteLine(stdout);
             output.WriteLine(stderr);
 
@@ -24,24 +27,18 @@ public sealed class TitleSceneWindowTests(ITestOutputHelper output)
             Assert.Contains("first frame drawn", stdout, StringComparison.Ordinal);
             Assert.True(File.Exists(Path.Combine(folder.FullName, "data", "brindle.log")));
             var image = Decode(File.ReadAllBytes(shot));
-            Assert.Equal((576, 1024), (image.Width, image.Height));
-            Assert.True(image.Distinct() > 50, "the screenshot is nearly blank");
+            Assert.Equal((width, height), (image.Width, image.Height));
+            Assert.True(image.Distinct() > 200, "the screenshot is nearly blank");
 
-            // 100 pixels per world unit, the view centred on (0, 0): the name's line box stands at y = 1.2.
-            var titleY = (int)((TitleScene.TitlePosition.y + TitleScene.ViewHalfHeight) * 100f);
-            var half = (int)(TitleScene.TitleSize * 50f);
-            var titleInk = image.Count(40, titleY - half, 536, titleY + half, Pixels.Bright);
-            Assert.True(titleInk > 8000, "too few bright pixels where the name is drawn: " + titleInk);
+            // The picture covers the frame: no pixel of the camera's plain background colour in any corner.
+            foreach (var (x, y) in new[] { (2, 2), (width - 3, 2), (2, height - 3), (width - 3, height - 3) })
+            {
+                Assert.False(Pixels.Near(image.At(x, y), TitleSceneContent.BackColor), "the camera shows at " + x + "," + y);
+            }
 
-            // The gradient: its top colour in the top corners, its bottom colour in the bottom ones, no text there.
-            Assert.True(Pixels.Near(image.At(3, 1020), TitleScene.TopColor), "top-left is " + image.At(3, 1020));
-            Assert.True(Pixels.Near(image.At(572, 1020), TitleScene.TopColor));
-            Assert.True(Pixels.Near(image.At(3, 3), TitleScene.BottomColor), "bottom-left is " + image.At(3, 3));
-            Assert.Equal(0, image.Count(0, 900, 576, 1024, Pixels.Bright));
-
-            // The loading text sits below the name.
-            var loadingY = (int)((TitleScene.LoadingPosition.y + TitleScene.ViewHalfHeight) * 100f);
-            Assert.True(image.Count(150, loadingY - 25, 426, loadingY + 25, c => c.r > 200 && c.g > 190) > 300);
+            // The loading label, 6 % to 14 % up from the bottom, holds white text.
+            var labelInk = image.Count(width / 4, (int)(height * 0.06f), width * 3 / 4, (int)(height * 0.14f), c => c.r > 235 && c.g > 225 && c.b > 235);
+            Assert.True(labelInk > 150, "too few text pixels in the loading label: " + labelInk);
         }
         finally
         {

@@ -4,7 +4,7 @@ using Brindle.ArtGen.Sounds;
 
 // Draws the game's art into assets/ from code. The output is committed; run it by hand when a
 // recipe changes:
-//   dotnet run --project tools/Brindle.ArtGen -- all|art|shell|sounds [assets folder]
+//   dotnet run --project tools/Brindle.ArtGen -- all|art|shell|title|sounds [assets folder]
 // and look at the board art with
 //   dotnet run --project tools/Brindle.ArtGen -- preview [assets folder] [sheet.png]
 namespace Brindle.ArtGen;
@@ -15,7 +15,7 @@ internal static class Program
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.Error.WriteLine("usage: Brindle.ArtGen all|art|shell|sounds [assets folder]");
+            Console.Error.WriteLine("usage: Brindle.ArtGen all|art|shell|title|sounds [assets folder]");
             Console.Error.WriteLine("       Brindle.ArtGen preview [assets folder] [sheet.png]");
             return args.Length == 0 ? 2 : 0;
         }
@@ -26,14 +26,20 @@ internal static class Program
             case "all":
                 BoardArtWriter.WriteAll(assets);
                 ShellArtWriter.WriteAll(assets);
+                TitleArtWriter.WriteAll(assets);
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
                 return 0;
             case "art":
                 BoardArtWriter.WriteAll(assets);
                 ShellArtWriter.WriteAll(assets);
+                TitleArtWriter.WriteAll(assets);
                 return 0;
             case "shell":
                 ShellArtWriter.WriteAll(assets);
+                TitleArtWriter.WriteAll(assets);
+                return 0;
+            case "title":
+                TitleArtWriter.WriteAll(assets);
                 return 0;
             case "sounds":
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));

@@ -30,6 +30,7 @@ internal static class GameSceneContent
         host.Resources.RegisterTemplate(ComplimentPath, BuildCompliment);
 
         PopupTemplates.Register(host);
+        TutorialContent.Register(host);
     }
 
     public static void Build()
@@ -45,8 +46,8 @@ internal static class GameSceneContent
         background.SortingOrder = -100;
         backgroundObject.AddComponent<FitToView>().keepAspect = true;
 
-        var hudCanvas = MakeCanvas("GameUICanvas", camera, 10);
-        var mainCanvas = MakeCanvas("Canvas", camera, 20);
+        var hudCanvas = SceneCanvas.Make("GameUICanvas", camera, 10, Brindle.Game.UI.CanvasType.UICanvas);
+        var mainCanvas = SceneCanvas.Make("Canvas", camera, 20, Brindle.Game.UI.CanvasType.PanelCanvas);
 
         var sceneObject = new SceneObject("GameScene");
         sceneObject.SetActive(false);
@@ -59,6 +60,7 @@ internal static class GameSceneContent
         var hud = BuildHud(hudCanvas, scene, out var boosterBar, out var banner);
         scene.gameUi = hud;
         var board = BoardRig.BuildBoard(scene, hud, boosterBar, banner);
+        TutorialContent.BuildLayer(board.tutorialManager, scene, board, camera);
 
         var complimentPool = new SceneObject("ComplimentTextPool").AddComponent<ObjectPool>();
         complimentPool.Transform.SetParent(board.fxPool.Transform, false);
@@ -72,22 +74,13 @@ internal static class GameSceneContent
         scene.winPopup = PopupTemplates.BuildWin(mainCanvas.Transform).SceneObject;
         scene.losePopup = PopupTemplates.BuildLose(mainCanvas.Transform).SceneObject;
         scene.noMovesOrTimePopup = PopupTemplates.BuildNoMovesOrTime(mainCanvas.Transform).SceneObject;
-        sceneObject.SetActive(true);
-    }
+        if (GameBoard.developerMode)
+        {
+            var fps = Ui.Label(Ui.At("FpsCounter", mainCanvas.Transform, new Vector2(0f, 0f), new Vector2(130f, 40f), new Vector2(240f, 60f)), "0 FPS", 36, Color.Green);
+            fps.SceneObject.AddComponent<FpsCounter>();
+        }
 
-    private static Canvas MakeCanvas(string name, Camera camera, int order)
-    {
-        var obj = new SceneObject(name) { Layer = LayerMask.UI };
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = camera;
-        canvas.PlaneDistance = 10f;
-        canvas.SortingOrder = order;
-        var scaler = obj.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
-        return canvas;
+        sceneObject.SetActive(true);
     }
 
     // The HUD: level, limit and score with the settings button along the top, the goals under

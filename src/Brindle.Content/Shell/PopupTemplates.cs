@@ -46,7 +46,11 @@ internal static class PopupTemplates
     {
         var popup = ShellParts.Frame<LoadingPopup>("LoadingPopup", null, new Vector2(820f, 420f), "Please wait", out var frame);
         popup.closeOnTouchOutside = false;
-        popup.bodyText = Ui.Label(Ui.Stretch("Body", frame, new Vector2(0f, 0f), new Vector2(1f, 0.7f), 40f), "Loading...", 46, Ui.Plum);
+        popup.bodyText = Ui.Label(Ui.Stretch("Body", frame, new Vector2(0f, 0f), new Vector2(1f, 0.45f), 40f), "Loading...", 46, Ui.Plum);
+        var spinner = Ui.At("Spinner", frame, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(110f, 110f));
+        Ui.Picture(spinner, Brindle.Engine.Resources.Assets.Load<Brindle.Engine.Rendering.Sprite>("Tutorials/Art/Spinner"), Ui.Pink);
+        spinner.SceneObject.AddComponent<SpinnerCircle>();
+        spinner.SceneObject.AddComponent<SpinnerPanel>();
         return popup.SceneObject;
     }
 

@@ -23,6 +23,9 @@ public sealed class DrawList
     private DrawCommand[] commands = new DrawCommand[256];
     private int count;
 
+    /// <summary>True when a mask shape was added since the list or its mask was last emptied.</summary>
+    public bool HasMask { get; private set; }
+
     /// <summary>The number of commands.</summary>
     public int Count => count;
 
@@ -49,6 +52,7 @@ public sealed class DrawList
         // Drop references so that destroyed textures and materials can go.
         Array.Clear(commands, 0, count);
         count = 0;
+        HasMask = false;
     }
 
     /// <summary>Adds a quad with explicit corners (bottom-left, top-left, top-right, bottom-right) and texture coordinates.</summary>
@@ -151,6 +155,7 @@ public sealed class DrawList
     {
         ref var c = ref Next();
         c.Kind = DrawCommandKind.MaskQuad;
+        HasMask = true;
         SetCorners(ref c, p0, p1, p2, p3, uv0, uv1, uv2, uv3);
         c.Texture = texture;
         c.AlphaCutoff = alphaCutoff;
@@ -163,6 +168,7 @@ public sealed class DrawList
     {
         ref var c = ref Next();
         c.Kind = DrawCommandKind.ClearMask;
+        HasMask = false;
         c.Source = source;
     }
 

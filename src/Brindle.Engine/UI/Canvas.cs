@@ -166,6 +166,13 @@ public partial class Canvas : Behaviour, ICameraDrawable
     {
         if (IsActiveAndEnabled && IsRootCanvas)
         {
+            // Each canvas starts with an empty mask: the scene's sprite masks (the board's) and
+            // an earlier canvas's shapes never reach its graphics.
+            if (list.HasMask)
+            {
+                list.ClearMask(this);
+            }
+
             Draw(list);
         }
     }

@@ -87,6 +87,18 @@ public abstract class Graphic : Behaviour
         return material;
     }
 
+    /// <summary>
+    /// How the graphic reacts to its canvas's mask shapes (<see cref="MaskShape"/>): drawn
+    /// everywhere (the default), only inside them, or only outside them (a cut-out).
+    /// </summary>
+    public MaskInteraction MaskInteraction
+    {
+        get => maskInteraction;
+        set => maskInteraction = value;
+    }
+
+    private MaskInteraction maskInteraction;
+
     /// <summary>The material to draw with: the assigned one, or null for the backend's default.</summary>
     private protected Material? DrawMaterial => IsAlive(material) ? material : null;
 
@@ -140,7 +152,7 @@ public abstract class Graphic : Behaviour
         list.AddQuad(
             ToPass(m, x0, y0), ToPass(m, x0, y1), ToPass(m, x1, y1), ToPass(m, x1, y0),
             new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0),
-            texture, tint, DrawMaterial, null, MaskInteraction.None, this);
+            texture, tint, DrawMaterial, null, maskInteraction, this);
 
     /// <inheritdoc/>
     protected internal override void OnCreate()

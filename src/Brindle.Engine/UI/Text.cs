@@ -228,11 +228,11 @@ public class Text : Graphic
             }
 
             var origin = ToPass(localToPass, run.X + offset.x, run.Top + offset.y);
-            list.AddText(f, display, run.Start, run.Length, origin, run.Size, color, right, up, DrawMaterial, MaskInteraction.None, this);
+            list.AddText(f, display, run.Start, run.Length, origin, run.Size, color, right, up, DrawMaterial, MaskInteraction, this);
             if (span.Bold)
             {
                 var shift = ToPass(localToPass, run.X + offset.x + (run.Size * 0.04f), run.Top + offset.y);
-                list.AddText(f, display, run.Start, run.Length, shift, run.Size, color, right, up, DrawMaterial, MaskInteraction.None, this);
+                list.AddText(f, display, run.Start, run.Length, shift, run.Size, color, right, up, DrawMaterial, MaskInteraction, this);
             }
         }
     }

@@ -52,7 +52,8 @@ public partial class GameBoard
     public void AwardSpecialCandies() => gameScene.OpenWinPopup();
 
     /// <summary>Whether the tutorial lets this booster button be used (no tutorial: always).</summary>
-    public bool CanSelectBoosterButton(BuyBoosterButton button) => true;
+    public bool CanSelectBoosterButton(BuyBoosterButton button) =>
+        !TutorialActive || tutorialManager.CanSelectBoosterButton(button.boosterType.ToString());
 
     /// <summary>Booster mode began: the hint highlight goes.</summary>
     public void OnBoosterModeEnabled() => ClearSuggestedMatch();
@@ -63,6 +64,10 @@ public partial class GameBoard
 
     public void OnBoosterButtonPressed(BuyBoosterButton button)
     {
+        if (TutorialActive)
+        {
+            tutorialManager.EnableBoosterMode();
+        }
     }
 
     /// <summary>

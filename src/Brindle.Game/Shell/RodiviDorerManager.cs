@@ -50,7 +50,7 @@ public class RodiviDorerManager : Behaviour
     public static BaseScene? GetCurrentScene()
     {
         var name = Scenes.ActiveSceneName;
-        if (name != "GameScene")
+        if (name != "GameScene" && name != "HomeScene")
         {
             return null;
         }

@@ -53,7 +53,7 @@ public sealed class ResourceJsonTests : IDisposable
         Assert.Equal((1, 5, 5, LimitType.Moves, 15), (level.id, level.width, level.height, level.limitType, level.limit));
         Assert.Equal(level.width * level.height, level.tiles.Count);
         Assert.IsType<HoleTile>(level.tiles[0]);
-        Assert.Equal(CandyType.RandomCandy, Assert.IsType<CandyTile>(level.tiles[12]).type); // its "$type" comes last
+        Assert.Equal(CandyType.RedCandy, Assert.IsType<CandyTile>(level.tiles[12]).type); // its "$type" comes last
         Assert.Equal(typeof(LevelTile), level.tiles[22].GetType());
         CollectCandyGoal collect = Assert.IsType<CollectCandyGoal>(level.goals[0]);
         Assert.Equal((CandyColor.Red, 10), (collect.candyType, collect.amount));

@@ -17,13 +17,23 @@ namespace Brindle.Game.Tests.Shell;
 /// </summary>
 internal sealed class LevelHost : IDisposable
 {
-    public LevelHost(int level, Action? beforeStart = null, string? levelJson = null)
+    /// <param name="withTutorial">
+    /// Whether a level's shipped tutorial runs; without it an empty script stands in, which ends
+    /// at once, so the flow tests play the level freely.
+    /// </param>
+    public LevelHost(int level, Action? beforeStart = null, string? levelJson = null, bool withTutorial = false, int seed = 12345)
     {
-        Host = new HeadlessHost(assetsRoot: ShippedAssets.Root, screenWidth: 720, screenHeight: 1280);
+        Host = new HeadlessHost(seed: seed, assetsRoot: ShippedAssets.Root, screenWidth: 720, screenHeight: 1280);
         ContentRegistry.Register(Host);
+        var number = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (levelJson is not null)
         {
-            Host.Resources.AddText("Levels/" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), levelJson);
+            Host.Resources.AddText("Levels/" + number, levelJson);
+        }
+
+        if (!withTutorial && Host.Resources.Load<Brindle.Engine.Resources.TextAsset>("Tutorials/" + number) is not null)
+        {
+            Host.Resources.AddText("Tutorials/" + number, "{}");
         }
 
         RodiviDorerManager.startLastSelectedLevel = level;
