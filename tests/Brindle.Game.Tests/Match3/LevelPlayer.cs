@@ -59,6 +59,14 @@ internal sealed class LevelPlayer : IDisposable
         try
         {
             ContentRegistry.Register(host);
+
+            // The bots play the level freely: a level's lesson would hold them to its scripted moves.
+            var number = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (host.Resources.Load<Brindle.Engine.Resources.TextAsset>("Tutorials/" + number) is not null)
+            {
+                host.Resources.AddText("Tutorials/" + number, "{}");
+            }
+
             RodiviDorerManager.startLastSelectedLevel = level;
             host.Start(ContentRegistry.LevelScene);
             var player = new LevelPlayer(host, level);
