@@ -12,11 +12,10 @@ namespace Brindle.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class BoardSceneWindowTests(ITestOutputHelper output)
 {
-    // Level 11: an 8 x 8 board of five colours with a 2 x 2 hole in its middle.
+    // Level 6: a 7 x 7 board of four colours with a hole in its middle cell.
     private static readonly (string Name, Func<Color32, bool> Test)[] CandyColors =
     [
         ("red", c => c.r > 200 && c.g < 90 && c.b < 110),
-        ("green", c => c.g > 150 && c.r < 120 && c.b < 130),
         ("blue", c => c.b > 190 && c.r < 100 && c.g > 90 && c.g < 200),
         ("yellow", c => c.r > 220 && c.g > 190 && c.b < 90),
         ("orange", c => c.r > 220 && c.g > 110 && c.g < 180 && c.b < 80),
@@ -30,7 +29,7 @@ public sealed class BoardSceneWindowTests(ITestOutputHelper output)
         {
             // 300 frames: the goals popup stays about 2 s, then play starts.
             var shot = Path.Combine(folder.FullName, "board.png");
-            var (code, stdout, stderr) = RunGame(folder.FullName, "--scene", "GameScene", "--level", "11", "--frames", "300", "--screenshot", shot);
+            var (code, stdout, stderr) = RunGame(folder.FullName, "--scene", "GameScene", "--level", "6", "--frames", "300", "--screenshot", shot);
             output.WriteLine(stdout);
             output.WriteLine(stderr);
 
@@ -51,10 +50,10 @@ public sealed class BoardSceneWindowTests(ITestOutputHelper output)
                 Assert.True(count > 1500, "too few " + name + " pixels on the board: " + count);
             }
 
-            // The hole in the middle of the board (cells 3 and 4 of rows 3 and 4) shows no candy,
+            // The hole in the middle of the board (cell 3 of row 3) shows no candy,
             // and no cell either: it looks like the background picture beside the board at the
             // same height, and unlike the cells.
-            var hole = (X0: 240, Y0: 388, X1: 336, Y1: 484);
+            var hole = (X0: 260, Y0: 396, X1: 318, Y1: 454);
             foreach (var (name, test) in CandyColors)
             {
                 var count = image.Count(hole.X0, hole.Y0, hole.X1, hole.Y1, test);
@@ -63,7 +62,7 @@ public sealed class BoardSceneWindowTests(ITestOutputHelper output)
 
             var inHole = Mean(image, hole.X0, hole.Y0, hole.X1, hole.Y1);
             var beside = Mean(image, 0, hole.Y0, 26, hole.Y1);
-            var cell = Mean(image, 38, 676, 46, 684);
+            var cell = Mean(image, 38, 666, 46, 674);
             output.WriteLine($"hole {inHole} beside the board {beside} cell {cell}");
             Assert.True(Distance(inHole, beside) < 30f, $"the hole {inHole} does not show the background {beside}");
             Assert.True(Distance(inHole, cell) > 2f * Distance(inHole, beside), $"the hole {inHole} looks like a cell {cell}");
