@@ -20,6 +20,7 @@ public static class ContentRegistry
     {
         ArgumentNullException.ThrowIfNull(host);
         FrameworkLoadHooks.Register(host);
+        Brindle.Content.Shell.ManagerTemplates.Register(host);
         host.Scenes.Register(TitleScene.Name, TitleScene.Build);
         GameSceneContent.Register(host);
         PieceTemplates.Register(host);
