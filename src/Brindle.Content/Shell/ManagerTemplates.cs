@@ -21,6 +21,7 @@ public static class ManagerTemplates
         ArgumentNullException.ThrowIfNull(host);
         host.Resources.RegisterTemplate(ManagerPath, BuildManager);
         host.Resources.RegisterTemplate(LoginPath, BuildLogin);
+        LoginPanelPopup.Register(host);
     }
 
     /// <summary>

@@ -296,4 +296,30 @@ public sealed class ManagerTests : IDisposable
         Assert.InRange(end, before.AddMinutes(30).AddSeconds(-1), after.AddMinutes(30));
         Assert.Empty(Level.Host.LogTexts(LogLevel.Error));
     }
+
+    [Fact]
+    public void The_login_panels_popup_shows_the_account_and_hands_its_offline_and_nickname_requests_to_the_manager()
+    {
+        Start();
+        LoggedInAndPlaying();
+        Level.Scene.OpenPopup<AlertPopup>(Brindle.Content.Shell.LoginPanelPopup.Path);
+        Level.Host.Step(10);
+        var panel = Level.Scene.currentPopups[^1].GetComponent<LoginPanel>()!;
+        Assert.Equal("ID: 5", panel.userIdText!.Content);
+        Assert.Equal("Pat", panel.nickNameText!.Content);
+        Assert.True(panel.changeNickNameButton!.SceneObject.ActiveSelf);
+
+        ServerApi.RaiseNetworkUnavailable();
+        panel.facebookLoginButton!.OnClick.Invoke();
+        Level.Host.Step(10);
+        Assert.Equal("Failed", Alerts()[^1].titleText!.Content);
+        Alerts()[^1].OnButtonPressed();
+        Level.Host.Step(40);
+
+        ServerApi.IsNetworkAvailable = true;
+        panel.changeNickNameButton.OnClick.Invoke();
+        Level.Host.Step(10);
+        Assert.Equal("Nickname", Alerts()[^1].titleText!.Content);
+        Assert.Empty(Level.Host.LogTexts(LogLevel.Error));
+    }
 }
