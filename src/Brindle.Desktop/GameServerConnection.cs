@@ -38,7 +38,7 @@ internal sealed class GameServerConnection
     /// <summary>How long starting the in-program server took (zero for a remote host).</summary>
     public TimeSpan StartTime { get; }
 
-    /// <summary>The managed memory the in-program server's start added (zero for a remote host).</summary>
+    /// <summary>The managed memory the in-program server's start added (zero for a remote host; the window opens meanwhile, so this is an upper bound).</summary>
     public long StartBytes { get; }
 
     /// <summary>
@@ -69,6 +69,90 @@ internal sealed class GameServerConnection
         {
             error = "the game's own server could not start in " + folder + ": " + e.Message;
             return null;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Open"/> on a worker thread, so that the in-program server starts while the window
+    /// opens. Its log lines wait until <see cref="Starting.Finish"/> takes the result; a start that
+    /// is given up (<see cref="Starting.Abandon"/>) drops them, so a game that can't open its window
+    /// still says only why.
+    /// </summary>
+    public static Starting Begin(string? setting, string dataDirectory, ILogSink log)
+    {
+        var held = new HeldLog(log);
+        return new Starting(held, Task.Run(() =>
+        {
+            var connection = Open(setting, dataDirectory, held, out var error);
+            return (connection, error);
+        }));
+    }
+
+    /// <summary>A start under way (see <see cref="Begin"/>).</summary>
+    internal sealed class Starting(HeldLog log, Task<(GameServerConnection? Connection, string? Error)> task)
+    {
+        /// <summary>Waits for the start; its log lines go out from now on.</summary>
+        public GameServerConnection? Finish(out string? error)
+        {
+            (var connection, error) = task.GetAwaiter().GetResult();
+            log.Release();
+            return connection;
+        }
+
+        /// <summary>Waits for the start and stops what it started, its log lines dropped.</summary>
+        public void Abandon()
+        {
+            log.Drop();
+            task.GetAwaiter().GetResult().Connection?.Stop();
+        }
+    }
+
+    // Lines kept back until released (then written in order) or dropped.
+    internal sealed class HeldLog(ILogSink sink) : ILogSink
+    {
+        private readonly List<(Brindle.Engine.Core.LogLevel, string)> held = new();
+        private int state; // 0 holding, 1 released, 2 dropped
+
+        public void Write(Brindle.Engine.Core.LogLevel level, string text)
+        {
+            lock (held)
+            {
+                if (state == 0)
+                {
+                    held.Add((level, text));
+                    return;
+                }
+
+                if (state == 2)
+                {
+                    return;
+                }
+            }
+
+            sink.Write(level, text);
+        }
+
+        public void Release()
+        {
+            lock (held)
+            {
+                foreach (var (level, text) in held)
+                {
+                    sink.Write(level, text);
+                }
+
+                held.Clear();
+                state = 1;
+            }
+        }
+
+        public void Drop()
+        {
+            lock (held)
+            {
+                held.Clear();
+                state = 2;
+            }
         }
     }
 

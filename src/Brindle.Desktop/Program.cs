@@ -60,6 +60,9 @@ internal static class Program
             return 2;
         }
 
+        // The game's own server (or the check of the one named) starts while the window opens.
+        var serverStart = GameServerConnection.Begin(serverSetting, dataDirectory, log);
+
         var host = DesktopHost.TryCreate(
             new DesktopHostOptions
             {
@@ -75,6 +78,7 @@ internal static class Program
         if (host is null)
         {
             Console.Error.WriteLine("brindle: " + error);
+            serverStart.Abandon();
             return 2;
         }
 
@@ -86,7 +90,7 @@ internal static class Program
                 host.SetService(PlatformServices.CreateDesktop(host, SandboxCatalogue.FromProductsTable(), settings.SocialSandbox, dataDirectory));
                 ContentRegistry.Register(host);
                 ServerLoadHooks.Register(host);
-                server = GameServerConnection.Open(serverSetting, dataDirectory, log, out error);
+                server = serverStart.Finish(out error);
                 if (server is not null)
                 {
                     ServerApi.SetServerHostUrl(server.Url);
@@ -134,7 +138,7 @@ internal static class Program
                     Console.WriteLine("first frame drawn " + startup.ToString("0", CultureInfo.InvariantCulture) + " ms after start; " + host.FramesRun.ToString(CultureInfo.InvariantCulture) + " frames run");
                     if (server is { IsEmbedded: true })
                     {
-                        Console.WriteLine("the game's own server started in " + server.StartTime.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms, " + (server.StartBytes / 1024).ToString(CultureInfo.InvariantCulture) + " KiB of managed memory");
+                        Console.WriteLine("the game's own server started in " + server.StartTime.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms, " + (server.StartBytes / 1024).ToString(CultureInfo.InvariantCulture) + " KiB of managed memory, beside the window's opening");
                     }
                 }
 

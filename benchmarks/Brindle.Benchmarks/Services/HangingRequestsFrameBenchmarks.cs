@@ -31,9 +31,9 @@ public class HangingRequestsFrameBenchmarks
         host.Scenes.Register("Empty", static () => { });
         FrameworkLoadHooks.Register(host);
         ServerLoadHooks.Register(host);
-        ServerApi.SetServerHostUrl(server.BaseAddress.AbsoluteUri.TrimEnd('/'));
         host.Start("Empty");
         host.Step(5);
+        ZyHttp.Instance.SetReqInfoServerHost(server.BaseAddress.AbsoluteUri.TrimEnd('/'));
         for (var i = 0; i < Hanging; i++)
         {
             ZyHttp.Instance.ReqInfo("/heartBeat", JSONObject.CreateObject(), immediate: true);
@@ -44,7 +44,7 @@ public class HangingRequestsFrameBenchmarks
         {
             if (DateTime.UtcNow > deadline)
             {
-                throw new InvalidOperationException("The requests never reached the server.");
+                throw new InvalidOperationException("Only " + server.Received.Count + " of the requests reached the server.");
             }
 
             host.RunFrame(0f);

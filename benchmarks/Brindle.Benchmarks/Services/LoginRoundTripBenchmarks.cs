@@ -12,8 +12,8 @@ namespace Brindle.Benchmarks.Services;
 /// <summary>
 /// The guest login through the game's HTTP client against the loopback server with a 2 KB reply:
 /// the whole round trip (frames stepped back to back until the login manager has taken the
-/// record), and, printed at the end, the bytes on the wire and the main thread's time per reply
-/// (the time inside the frames, less that of as many idle frames).
+/// record), and, printed at the end, the bytes on the wire and the main thread's time per login:
+/// the frame that sends it and the frame that takes the reply, each less a frame that only waits.
 /// </summary>
 [MemoryDiagnoser]
 public class LoginRoundTripBenchmarks
@@ -21,7 +21,10 @@ public class LoginRoundTripBenchmarks
     private LoopbackServer server = null!;
     private HeadlessHost host = null!;
     private LoginSystem login = null!;
-    private long frameTicks;
+    private long sendTicks;
+    private long replyTicks;
+    private long idleTicks;
+    private long idleFrames;
     private long frames;
     private long replies;
     private int replyBytes;
@@ -48,10 +51,10 @@ public class LoginRoundTripBenchmarks
     public void Cleanup()
     {
         host.MakeCurrent();
-        var idle = IdleFrameTicks();
         var request = server.Received.LastOrDefault(r => r.Path == "/login")?.Body.Length ?? 0;
-        var perReply = replies == 0 ? 0 : ((double)frameTicks - (idle * frames)) / replies / Stopwatch.Frequency * 1000.0;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// login: request body {0} bytes, reply body {1} bytes; main thread {2:0.000} ms per reply over {3} replies ({4:0.0} frames each)", request, replyBytes, perReply, replies, replies == 0 ? 0 : frames / (double)replies));
+        var idle = idleFrames == 0 ? 0 : idleTicks / (double)idleFrames;
+        double Ms(double ticks) => replies == 0 ? 0 : ticks / replies / Stopwatch.Frequency * 1000.0;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "// login: request body {0} bytes, reply body {1} bytes; main thread per login: {2:0.000} ms sending, {3:0.000} ms taking the reply (less an idle frame, {4:0.0000} ms), over {5} logins ({6:0.0} frames each)", request, replyBytes, Ms(sendTicks - (idle * replies)), Ms(replyTicks - (idle * replies)), idle / Stopwatch.Frequency * 1000.0, replies, replies == 0 ? 0 : frames / (double)replies));
         host.Dispose();
         server.Dispose();
     }
@@ -61,29 +64,30 @@ public class LoginRoundTripBenchmarks
     {
         host.MakeCurrent();
         var done = false;
+        var start = Stopwatch.GetTimestamp();
         login.Login(_ => done = true, false, null);
+        host.RunFrame(0f);
+        sendTicks += Stopwatch.GetTimestamp() - start;
+        frames++;
         while (!done)
         {
-            var start = Stopwatch.GetTimestamp();
+            start = Stopwatch.GetTimestamp();
             host.RunFrame(0f);
-            frameTicks += Stopwatch.GetTimestamp() - start;
+            var ticks = Stopwatch.GetTimestamp() - start;
             frames++;
+            if (done)
+            {
+                replyTicks += ticks;
+            }
+            else
+            {
+                idleTicks += ticks;
+                idleFrames++;
+            }
         }
 
         replies++;
         return login.loginedAnonOrNormal;
-    }
-
-    private long IdleFrameTicks()
-    {
-        const int n = 2000;
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < n; i++)
-        {
-            host.RunFrame(0f);
-        }
-
-        return (Stopwatch.GetTimestamp() - start) / n;
     }
 
     // A record like the game server's, padded with saved data to about 2 KB.
