@@ -122,6 +122,52 @@ public sealed class ServerWindowTests(ITestOutputHelper output)
         }
     }
 
+    [DisplayFact]
+    public void A_refusal_of_the_server_shows_request_fail_with_its_reason_over_the_level()
+    {
+        var folder = Folder("brindle-refusal-");
+        using var proxy = Brindle.TestServer.LoopbackServer.Start();
+        proxy.Route("/getServerGameConfig", Brindle.TestServer.Reply.Json("{\"success\":false,\"failCode\":1,\"failReason\":\"invalid field: bundleId\"}"));
+        proxy.Route("/loadCSV", Brindle.TestServer.Reply.Failure(404));
+        proxy.Route("/login", Brindle.TestServer.Reply.Json("{\"success\":true,\"userIdx\":3,\"uid\":\"0123456789abcdef0123456789abcdef\",\"accountType\":\"Anon\",\"num_lives\":5,\"num_coins\":10}"));
+        using var host = Start(proxy.BaseAddress.GetLeftPart(UriPartial.Authority), 1);
+        var scene = Scene();
+        Assert.True(RunUntil(host, () => OpenAlert(scene) is { failCode: 1 } && PanelDark(scene)), "no Request Fail alert");
+        Frames(host, 20);
+        var shot = Shot(host, folder, "request-fail");
+        var alert = OpenAlert(scene)!;
+        Assert.Equal("Request Fail", alert.titleText!.Content);
+        Assert.Equal("invalid field: bundleId", alert.bodyText!.Content);
+        Assert.True(ServerApi.IsNetworkAvailable);
+        AssertTextAndDarkening(shot, alert);
+    }
+
+    [DisplayFact]
+    public void The_servers_notification_shows_at_start()
+    {
+        var folder = Folder("brindle-notification-");
+        var content = Path.Combine(folder.FullName, "server", "content");
+        Directory.CreateDirectory(content);
+        File.WriteAllText(Path.Combine(content, "notification.json"), "{\"title\":\"Welcome\",\"text\":\"Ten new levels this week!\",\"critical\":false,\"action\":[]}");
+        var server = GameServerConnection.Open(null, folder.FullName, new Lines(), out var error) ?? throw new InvalidOperationException(error);
+        try
+        {
+            using var host = Start(server.Url, 1);
+            var scene = Scene();
+            Assert.True(RunUntil(host, () => OpenAlert(scene) is { } a && a.titleText!.Content == "Welcome" && PanelDark(scene)), "no notification");
+            Frames(host, 20);
+            var shot = Shot(host, folder, "notification");
+            var alert = OpenAlert(scene)!;
+            Assert.Equal("Ten new levels this week!", alert.bodyText!.Content);
+            Assert.False(alert.criticalNotClosable);
+            AssertTextAndDarkening(shot, alert);
+        }
+        finally
+        {
+            server.Stop();
+        }
+    }
+
     private DirectoryInfo Folder(string prefix)
     {
         var folder = Directory.CreateTempSubdirectory(prefix);

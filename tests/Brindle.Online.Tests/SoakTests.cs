@@ -49,15 +49,18 @@ public sealed class SoakTests(ITestOutputHelper output)
                 RodiviDorerManager.OnServerApiError(e);
             };
             host.Start("Empty");
-            host.FrameDelta = 0.02f;
+
+            // The clean logins take short frames, so that a slow machine never turns latency into a time-out.
+            host.FrameDelta = 0.001f;
             var login = new SceneObject("LoginSystem").AddComponent<LoginSystem>();
-            Step(host, () => LoginSystem.IsLogined, 5000);
+            Step(host, () => LoginSystem.IsLogined, 20_000);
             Assert.True(LoginSystem.IsLogined, "the first login failed");
             var model = Model.FromPrefs();
             var userIdx = ZyPrefs.GetInt("userIdx");
 
             // The soak: faults on, at most three calls in flight, a login whenever the session is lost or the game went offline.
             faults.On = true;
+            host.FrameDelta = 0.02f;
             var random = new Random(7);
             var inFlight = 0;
             var calls = 0;
@@ -120,6 +123,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             Assert.True(proxy.Received.Count >= Requests, "only " + proxy.Received.Count + " requests in the time allowed");
             faults.On = false;
             Step(host, () => inFlight == 0 && !loginInFlight, 20_000);
+            host.FrameDelta = 0.001f;
             var outboxBefore = ServerOutbox.Entries().Count;
 
             // The clean login: the outbox goes as pendingChanges and the record comes back.
