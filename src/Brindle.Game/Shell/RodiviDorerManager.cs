@@ -303,7 +303,7 @@ public class RodiviDorerManager : Behaviour
         }
 
         updatedOnce = true;
-        iapManager = new IapManager();
+        iapManager ??= new IapManager();
     }
 
     protected override void OnDestroy()
