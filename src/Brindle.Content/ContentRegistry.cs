@@ -24,6 +24,7 @@ public static class ContentRegistry
     {
         ArgumentNullException.ThrowIfNull(host);
         FrameworkLoadHooks.Register(host);
+        Brindle.Content.Shell.ManagerTemplates.Register(host);
         host.Scenes.Register(TitleSceneContent.Name, TitleSceneContent.Build);
         host.Scenes.Register(HomeSceneContent.Name, HomeSceneContent.Build);
         LoadingImageTemplates.Register(host);

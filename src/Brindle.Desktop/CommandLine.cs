@@ -2,13 +2,13 @@ using System.Globalization;
 
 namespace Brindle.Desktop;
 
-/// <summary>The program's options: <c>--width N --height N --frames N --screenshot FILE --scene NAME --level N --developer</c>.</summary>
+/// <summary>The program's options: <c>--width N --height N --frames N --screenshot FILE --scene NAME --level N --developer --server URL</c>.</summary>
 internal sealed class CommandLine
 {
     /// <summary>The highest level number the option takes.</summary>
     public const int MaxLevel = 9999;
 
-    public const string Usage = "usage: Brindle [--width PIXELS] [--height PIXELS] [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--developer]";
+    public const string Usage = "usage: Brindle [--width PIXELS] [--height PIXELS] [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--developer] [--server HOST[:PORT] | https://HOST[:PORT]]";
 
     /// <summary>The screen width asked for, or null to take the settings file's (else the default).</summary>
     public int? Width { get; private set; }
@@ -32,6 +32,9 @@ internal sealed class CommandLine
 
     /// <summary>Whether the board's developer keys are read.</summary>
     public bool Developer { get; private set; }
+
+    /// <summary>The game server to talk to instead of the settings' (and of the game's own), or null.</summary>
+    public string? Server { get; private set; }
 
     /// <summary>Reads the arguments; on a bad one returns null with the reason in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -75,6 +78,14 @@ internal sealed class CommandLine
                     continue;
                 case "--developer":
                     options.Developer = true;
+                    continue;
+                case "--server":
+                    if (!TryValue(args, ref i, arg, out var server, out error))
+                    {
+                        return null;
+                    }
+
+                    options.Server = server;
                     continue;
                 case "--scene":
                     if (!TryValue(args, ref i, arg, out var scene, out error))

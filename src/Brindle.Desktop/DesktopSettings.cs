@@ -13,16 +13,21 @@ namespace Brindle.Desktop;
 /// <code>
 /// {
 ///   "width": 576, "height": 1024,
+///   "server": "game.example.com",
 ///   "socialSandbox": { "userId": "1001", "name": "Sandbox Player", "email": "player@example.com" },
 ///   "dataCipher": { "salt": "16 hex digits", "randomSeedForKey": "32 hex digits", "randomSeedForValue": "32 hex digits" }
 /// }
 /// </code>
+/// Without "server" the game runs its own server inside the program (see GameServerConnection).
 /// Social login stays unavailable unless a sandbox account is given here. The data cipher's keys
 /// are those of the build that enciphered the data files; without them enciphered files can't be
 /// read (plain ones still are). They are never logged: a warning names a bad member, not its value.
 /// </summary>
 internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAccount? SocialSandbox)
 {
+    /// <summary>The game server's host, or null to run the game's own.</summary>
+    public string? Server { get; init; }
+
     /// <summary>The keys of the data-file cipher, or null for none.</summary>
     public ZySecurityKeys? DataCipher { get; init; }
 
@@ -48,7 +53,7 @@ internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAcc
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var root = document.RootElement;
-            return new DesktopSettings(Size(root, "width"), Size(root, "height"), Sandbox(root)) { DataCipher = Cipher(root) };
+            return new DesktopSettings(Size(root, "width"), Size(root, "height"), Sandbox(root)) { DataCipher = Cipher(root), Server = Text(root, "server") };
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException or KeyNotFoundException or UnauthorizedAccessException)
         {

@@ -7,6 +7,7 @@ using Brindle.Engine.Platform;
 using Brindle.Engine.Raylib;
 using Brindle.Engine.Storage;
 using Brindle.Game.Common;
+using Brindle.Server;
 using Brindle.Shell;
 
 namespace Brindle.Desktop;
@@ -46,12 +47,21 @@ internal static class Program
         Log.ProcessSink = log;
         var settings = DesktopSettings.Load(dataDirectory);
         ZySecurityKeys.Configure(settings.DataCipher);
+        var serverSetting = options.Server ?? settings.Server;
+        if (!string.IsNullOrWhiteSpace(serverSetting) && GameServerConnection.ResolveHost(serverSetting, out error) is null)
+        {
+            Console.Error.WriteLine("brindle: " + error);
+            return 1;
+        }
 
         if (X11Display.Refusal() is { } refusal)
         {
             Console.Error.WriteLine("brindle: " + refusal);
             return 2;
         }
+
+        // The game's own server (or the check of the one named) starts while the window opens.
+        var serverStart = GameServerConnection.Begin(serverSetting, dataDirectory, log);
 
         var host = DesktopHost.TryCreate(
             new DesktopHostOptions
@@ -68,56 +78,93 @@ internal static class Program
         if (host is null)
         {
             Console.Error.WriteLine("brindle: " + error);
+            serverStart.Abandon();
             return 2;
         }
 
-        using (host)
+        GameServerConnection? server = null;
+        try
         {
-            host.SetService(PlatformServices.CreateDesktop(host, SandboxCatalogue.FromProductsTable(), settings.SocialSandbox, dataDirectory));
-            ContentRegistry.Register(host);
-            var firstScene = options.Scene ?? (options.Level is not null ? ContentRegistry.LevelScene : ContentRegistry.FirstScene);
-            if (!host.Scenes.IsRegistered(firstScene))
+            using (host)
             {
-                Console.Error.WriteLine("brindle: there is no scene '" + firstScene + "'");
-                return 1;
-            }
-
-            if (options.Level is { } level)
-            {
-                if (host.Resources.Load<Brindle.Engine.Resources.TextAsset>("Levels/" + level.ToString(CultureInfo.InvariantCulture)) is null)
+                host.SetService(PlatformServices.CreateDesktop(host, SandboxCatalogue.FromProductsTable(), settings.SocialSandbox, dataDirectory));
+                ContentRegistry.Register(host);
+                ServerLoadHooks.Register(host);
+                server = serverStart.Finish(out error);
+                if (server is not null)
                 {
-                    Console.Error.WriteLine("brindle: there is no level " + level.ToString(CultureInfo.InvariantCulture));
+                    ServerApi.SetServerHostUrl(server.Url);
+                    Log.Info(server.IsEmbedded ? "The game's own server runs at " + server.Url : "Game server: " + server.Url);
+                }
+                else if (!string.IsNullOrWhiteSpace(serverSetting))
+                {
+                    Console.Error.WriteLine("brindle: " + error);
+                    return 1;
+                }
+                else
+                {
+                    Log.Warning(error + "; the game plays offline");
+                }
+
+                var firstScene = options.Scene ?? (options.Level is not null ? ContentRegistry.LevelScene : ContentRegistry.FirstScene);
+                if (!host.Scenes.IsRegistered(firstScene))
+                {
+                    Console.Error.WriteLine("brindle: there is no scene '" + firstScene + "'");
                     return 1;
                 }
 
-                RodiviDorerManager.startLastSelectedLevel = level;
-            }
-
-            GameBoard.developerMode = options.Developer;
-            host.Start(firstScene);
-            if (options.Frames is { } frames)
-            {
-                var report = new FrameReport();
-                report.Run(host, frames);
-                var startup = host.TimeToFirstFrame?.TotalMilliseconds ?? 0;
-                Console.WriteLine("first frame drawn " + startup.ToString("0", CultureInfo.InvariantCulture) + " ms after start; " + host.FramesRun.ToString(CultureInfo.InvariantCulture) + " frames run");
-                report.Print(Console.Out);
-            }
-            else
-            {
-                host.Run();
-            }
-
-            if (options.Screenshot is not null)
-            {
-                if (!host.SaveScreenshot(options.Screenshot, out var reason))
+                if (options.Level is { } level)
                 {
-                    Console.Error.WriteLine("brindle: could not save the screenshot to " + options.Screenshot + ": " + reason);
-                    return 1;
+                    if (host.Resources.Load<Brindle.Engine.Resources.TextAsset>("Levels/" + level.ToString(CultureInfo.InvariantCulture)) is null)
+                    {
+                        Console.Error.WriteLine("brindle: there is no level " + level.ToString(CultureInfo.InvariantCulture));
+                        return 1;
+                    }
+
+                    RodiviDorerManager.startLastSelectedLevel = level;
+                }
+                else if (firstScene == ContentRegistry.LevelScene)
+                {
+                    // The level scene started directly plays the saved next level, so the login stays on.
+                    RodiviDorerManager.startLastSelectedLevel = Math.Max(1, ZyPrefs.GetInt("next_level", 0));
                 }
 
-                Console.WriteLine("screenshot saved to " + options.Screenshot);
+                GameBoard.developerMode = options.Developer;
+                host.Start(firstScene);
+                if (options.Frames is { } frames)
+                {
+                    var report = new FrameReport();
+                    report.Run(host, frames);
+                    var startup = host.TimeToFirstFrame?.TotalMilliseconds ?? 0;
+                    Console.WriteLine("first frame drawn " + startup.ToString("0", CultureInfo.InvariantCulture) + " ms after start; " + host.FramesRun.ToString(CultureInfo.InvariantCulture) + " frames run");
+                    if (server is { IsEmbedded: true })
+                    {
+                        Console.WriteLine("the game's own server started in " + server.StartTime.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms, " + (server.StartBytes / 1024).ToString(CultureInfo.InvariantCulture) + " KiB of managed memory, beside the window's opening");
+                    }
+
+                    report.Print(Console.Out);
+                }
+                else
+                {
+                    host.Run();
+                }
+
+                if (options.Screenshot is not null)
+                {
+                    if (!host.SaveScreenshot(options.Screenshot, out var reason))
+                    {
+                        Console.Error.WriteLine("brindle: could not save the screenshot to " + options.Screenshot + ": " + reason);
+                        return 1;
+                    }
+
+                    Console.WriteLine("screenshot saved to " + options.Screenshot);
+                }
             }
+        }
+        finally
+        {
+            // After the quit grace: the last requests have had their time.
+            server?.Stop();
         }
 
         return 0;

@@ -24,6 +24,8 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
     private readonly WebApplication app;
     private readonly ConcurrentDictionary<string, Func<ReceivedRequest, Reply>> routes = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<ReceivedRequest> received = new();
+    private readonly HttpClient forwarder = new(new SocketsHttpHandler { UseProxy = false, UseCookies = false }) { Timeout = TimeSpan.FromSeconds(30) };
+    private Forwarding? forwarding;
     private int aborted;
     private int duplicates;
     private int inFlight;
@@ -80,6 +82,18 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
         routes[Normalise(path)] = handler;
     }
 
+    /// <summary>
+    /// Sends every request to a path without a route on to <paramref name="upstream"/> (method,
+    /// path, body, content type, "Authorization" and "Idempotency-Key") and answers with its reply.
+    /// <paramref name="before"/> may answer in its place (the request then never reaches it), and
+    /// <paramref name="after"/> may change its reply (a delay, a fault, another status or body).
+    /// </summary>
+    public void Forward(Uri upstream, Func<ReceivedRequest, Reply?>? before = null, Func<ReceivedRequest, Reply, Reply>? after = null)
+    {
+        ArgumentNullException.ThrowIfNull(upstream);
+        forwarding = new Forwarding(upstream, before, after);
+    }
+
     /// <summary>Waits until <paramref name="count"/> requests have arrived, up to <paramref name="timeout"/>.</summary>
     public bool WaitForRequests(int count, TimeSpan timeout) => SpinWait.SpinUntil(() => received.Count >= count, timeout);
 
@@ -104,6 +118,7 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
         }
 
         await app.DisposeAsync().ConfigureAwait(false);
+        forwarder.Dispose();
     }
 
     private static string Normalise(string path) => "/" + path.TrimStart('/');
@@ -139,7 +154,9 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
         var record = new ReceivedRequest(request.Method, request.Path.Value ?? "/", request.QueryString.Value ?? string.Empty, headers, body.ToArray());
         received.Enqueue(record);
 
-        var reply = routes.TryGetValue(record.Path, out var handler) ? handler(record) : Reply.Failure(404, "no route");
+        var reply = routes.TryGetValue(record.Path, out var handler) ? handler(record)
+            : forwarding is { } f ? await ForwardAsync(f, record, context.RequestAborted).ConfigureAwait(false)
+            : Reply.Failure(404, "no route");
         if (reply.Delay > TimeSpan.Zero)
         {
             await Task.Delay(reply.Delay, context.RequestAborted).ConfigureAwait(false);
@@ -212,6 +229,36 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
         await Task.Delay(TimeSpan.FromMinutes(2), token).ConfigureAwait(false);
         context.Abort();
     }
+
+    private async Task<Reply> ForwardAsync(Forwarding f, ReceivedRequest record, CancellationToken aborted)
+    {
+        if (f.Before?.Invoke(record) is { } instead)
+        {
+            return instead;
+        }
+
+        using var message = new HttpRequestMessage(new HttpMethod(record.Method), new Uri(f.Upstream, record.Path.TrimStart('/') + record.Query));
+        message.Content = new ByteArrayContent(record.Body);
+        if (record.Header("Content-Type") is { } type)
+        {
+            message.Content.Headers.TryAddWithoutValidation("Content-Type", type);
+        }
+
+        foreach (var name in new[] { "Authorization", "Idempotency-Key" })
+        {
+            if (record.Header(name) is { } value)
+            {
+                message.Headers.TryAddWithoutValidation(name, value);
+            }
+        }
+
+        using var response = await forwarder.SendAsync(message, aborted).ConfigureAwait(false);
+        var body = await response.Content.ReadAsByteArrayAsync(aborted).ConfigureAwait(false);
+        var reply = new Reply { Status = (int)response.StatusCode, ContentType = response.Content.Headers.ContentType?.ToString(), Body = body };
+        return f.After is null ? reply : f.After(record, reply);
+    }
+
+    private sealed record Forwarding(Uri Upstream, Func<ReceivedRequest, Reply?>? Before, Func<ReceivedRequest, Reply, Reply>? After);
 
     private static byte[] RawResponse(Reply reply)
     {

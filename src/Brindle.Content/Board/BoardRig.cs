@@ -47,10 +47,7 @@ public static class BoardRig
     /// <summary>The application manager and the sound manager, when they are not there yet.</summary>
     public static void EnsureManagers()
     {
-        if (RodiviDorerManager.instance is null)
-        {
-            new SceneObject("RodiviDorerManager").AddComponent<RodiviDorerManager>();
-        }
+        Brindle.Content.Shell.ManagerTemplates.AddLoader();
 
         BuildSoundManager();
     }

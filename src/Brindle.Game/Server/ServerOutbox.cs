@@ -7,7 +7,7 @@ namespace Brindle.Server;
 /// here, with its path, body, Idempotency-Key and account, from the moment it is made until a reply
 /// settles it. Refused offline or before the login, failed in transport, or still queued, it stays;
 /// the account's next login sends its entries in order as "pendingChanges", and the server applies
-/// each key once.
+/// each key once. A "/setData" write replaces the older unconfirmed ones of the same fields.
 /// </summary>
 public static class ServerOutbox
 {
@@ -36,9 +36,24 @@ public static class ServerOutbox
         entry.AddField("userIdx", userIdx);
         entry.AddField("body", JSONObject.Parse(body.Print()));
         var entries = Entries();
+
+        // "/setData" writes values, not changes: an older unconfirmed write of the same fields
+        // would, replayed after this one, put an old value back, so this one takes its place.
+        if (path == SetDataPath)
+        {
+            var fields = DataFields(body);
+            entries.RemoveAll(e => e.GetFieldString("path") == SetDataPath && e.GetFieldInt("userIdx") == userIdx
+                && e.GetField("body") is { IsObject: true } old && DataFields(old).IsSubsetOf(fields));
+        }
+
         entries.Add(entry);
         Save(entries);
     }
+
+    private const string SetDataPath = "/setData";
+
+    private static HashSet<string> DataFields(JSONObject body) =>
+        body.keys is null ? [] : body.keys.Where(k => k is not "userIdx" and not "deviceId").ToHashSet(StringComparer.Ordinal);
 
     /// <summary>Drops the entries with these keys.</summary>
     public static void Remove(IReadOnlyCollection<string> keys)

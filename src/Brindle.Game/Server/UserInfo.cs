@@ -43,8 +43,51 @@ public class UserInfo
     public static UserInfo FromReply(JSONObject reply)
     {
         ArgumentNullException.ThrowIfNull(reply);
-        var info = FastJson.Deserialize<UserInfo>(reply.Print()) ?? new UserInfo();
+        var info = TryReadDirectly(reply) ?? FastJson.Deserialize<UserInfo>(reply.Print()) ?? new UserInfo();
         info.presentKeys = reply.keys is null ? [] : new HashSet<string>(reply.keys, StringComparer.Ordinal);
+        return info;
+    }
+
+    private static readonly Dictionary<string, System.Reflection.FieldInfo> Fields =
+        typeof(UserInfo).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public).ToDictionary(f => f.Name, StringComparer.Ordinal);
+
+    // The login reply's usual form (whole numbers, texts or null, enum names) read field by field
+    // without printing it again; anything else is left to the JSON reader, which judges it.
+    private static UserInfo? TryReadDirectly(JSONObject reply)
+    {
+        if (!reply.IsObject || reply.keys is null || reply.list is null)
+        {
+            return null;
+        }
+
+        var info = new UserInfo();
+        for (var k = 0; k < reply.keys.Count; k++)
+        {
+            if (!Fields.TryGetValue(reply.keys[k], out var field))
+            {
+                continue;
+            }
+
+            var value = reply.list[k];
+            var type = field.FieldType;
+            if (type == typeof(int) && value.IsNumber && value.isInteger && value.i is >= int.MinValue and <= int.MaxValue)
+            {
+                field.SetValue(info, (int)value.i);
+            }
+            else if (type == typeof(string) && (value.IsString || value.IsNull))
+            {
+                field.SetValue(info, value.IsNull ? null : value.str);
+            }
+            else if (type.IsEnum && value.IsString && value.str is { } name && Enum.IsDefined(type, name))
+            {
+                field.SetValue(info, Enum.Parse(type, name));
+            }
+            else
+            {
+                return null;
+            }
+        }
+
         return info;
     }
 

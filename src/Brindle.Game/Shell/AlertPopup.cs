@@ -14,6 +14,9 @@ public class AlertPopup : Popup
 
     public SceneObject? closeXButton;
 
+    /// <summary>The server's code of the failure this alert reports (999: the critical alert); 0 for other alerts.</summary>
+    public int failCode;
+
     public void SetTitle(string text)
     {
         if (titleText is not null)

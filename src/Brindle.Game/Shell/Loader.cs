@@ -1,27 +1,31 @@
 using Brindle.Engine.Core;
+using Brindle.Server;
 
 namespace Brindle.Shell;
 
-/// <summary>Makes the application manager from its template when a scene that needs it is made and none exists yet.</summary>
+/// <summary>
+/// Placed first in the scenes that need the application manager: when created it makes the
+/// manager from its template (and the login manager from its own) unless they exist, so the
+/// components built after it find them.
+/// </summary>
 public class Loader : Behaviour
 {
-    /// <summary>The manager's template; without one a plain manager object is made.</summary>
+    /// <summary>The template of the application manager's object.</summary>
     public SceneObject? gameManager;
+
+    /// <summary>The template of the login manager's object.</summary>
+    public SceneObject? loginSystem;
 
     protected override void OnCreate()
     {
-        if (RodiviDorerManager.instance is not null)
+        if (RodiviDorerManager.instance is null && gameManager is not null)
         {
-            return;
+            SceneObject.Clone(gameManager);
         }
 
-        if (gameManager)
+        if (LoginSystem.Instance is null && loginSystem is not null)
         {
-            SceneObject.Clone(gameManager!);
-        }
-        else
-        {
-            new SceneObject("RodiviDorerManager").AddComponent<RodiviDorerManager>();
+            SceneObject.Clone(loginSystem);
         }
     }
 }

@@ -57,6 +57,24 @@ public sealed class ServerOutboxTests : IDisposable
         Assert.False(LoginBody(1).HasField("pendingChanges"));
     }
 
+    [Fact]
+    public void A_newer_value_write_replaces_the_older_unconfirmed_one_so_a_replay_never_puts_an_old_value_back()
+    {
+        login.loginedAnonOrNormal = true;
+        ServerApi.RaiseNetworkUnavailable();
+        ServerApi.SaveNextLevel(4);
+        ServerApi.SaveNextLifeTime("11");
+        ServerApi.SaveDeltaCoins(2);
+        ServerApi.SaveNextLevel(5);
+        ServerApi.SaveDeltaCoins(3);
+
+        // Changes all stay, in order; of the values only the latest of each field.
+        var bodies = ServerOutbox.Entries().Select(e => e.GetField("body")!.Print()).ToArray();
+        Assert.Equal(
+            new[] { "{\"userIdx\":7,\"next_life_time\":\"11\"}", "{\"userIdx\":7,\"deltaCoins\":2}", "{\"userIdx\":7,\"next_level\":5}", "{\"userIdx\":7,\"deltaCoins\":3}" },
+            bodies);
+    }
+
     public static TheoryData<string, bool> Outcomes => new()
     {
         { "success", false },
