@@ -17,7 +17,6 @@ internal static class HomeSceneContent
 
     public static void Build()
     {
-        new SceneObject("Loader").AddComponent<Loader>();
         BoardRigManagers();
         var camera = SceneCanvas.MainCamera(new Color(0.36f, 0.16f, 0.48f, 1f));
         new SceneObject("EventSystem").AddComponent<EventSystem>();

@@ -18,14 +18,15 @@ public class Loader : Behaviour
 
     protected override void OnCreate()
     {
+        // The managers keep their templates' names: they are found and kept across scenes by them.
         if (RodiviDorerManager.instance is null && gameManager is not null)
         {
-            SceneObject.Clone(gameManager);
+            SceneObject.Clone(gameManager).Name = gameManager.Name;
         }
 
         if (LoginSystem.Instance is null && loginSystem is not null)
         {
-            SceneObject.Clone(loginSystem);
+            SceneObject.Clone(loginSystem).Name = loginSystem.Name;
         }
     }
 }
