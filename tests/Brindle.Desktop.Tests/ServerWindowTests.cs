@@ -94,7 +94,8 @@ public sealed class ServerWindowTests(ITestOutputHelper output)
         var server = GameServerHost.StartAsync(options, null, Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance).GetAwaiter().GetResult();
         try
         {
-            using var host = Start(server.BaseAddress.GetLeftPart(UriPartial.Authority), 1);
+            // Level 4 has no lesson: level 1's would open its first message over the scene.
+            using var host = Start(server.BaseAddress.GetLeftPart(UriPartial.Authority), 4);
             var scene = Scene();
             Assert.True(RunUntil(host, () => OpenAlert(scene) is { failCode: 999 } && scene.currentPopups.Any(p => p.GetComponent<LoadingPopup>() is not null) && PanelDark(scene)), "no critical alert");
             Frames(host, 30);
