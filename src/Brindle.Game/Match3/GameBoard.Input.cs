@@ -365,7 +365,11 @@ public partial class GameBoard
                 ApplyGravity(0f);
             }
 
-            attempt.combo?.Resolve(this, tiles, fxPool);
+            if (attempt.combo is { } combo)
+            {
+                comboResolving?.Invoke(combo);
+                combo.Resolve(this, tiles, fxPool);
+            }
         }
         else if (attempt.targetWaits)
         {
