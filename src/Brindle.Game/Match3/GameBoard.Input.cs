@@ -568,18 +568,24 @@ public partial class GameBoard
             return;
         }
 
-        selectedPiece.swapTween = selected.Transform.MoveTo(GetTilePosition(b), swapDuration);
-        targetPiece.swapTween = targetTile.Transform.MoveTo(GetTilePosition(a), swapDuration).OnComplete(() =>
+        // Each piece turns back at the end of its own move: one destroyed on the way (a cascade
+        // still runs) leaves the other to come back on its own.
+        selectedPiece.swapTween = selected.Transform.MoveTo(GetTilePosition(b), swapDuration).OnComplete(() =>
         {
             selectedPiece.swapTween = selected.Transform.MoveTo(GetTilePosition(selectedPiece.GetIndex()), swapDuration).OnComplete(() =>
             {
                 selectedPiece.swapTween = null;
                 selectedPiece.spriteRenderer.SortingOrder -= 1;
                 selected.Transform.Rotation = Quaternion.Identity;
+            });
+        });
+        targetPiece.swapTween = targetTile.Transform.MoveTo(GetTilePosition(a), swapDuration).OnComplete(() =>
+        {
+            targetPiece.swapTween = targetTile.Transform.MoveTo(GetTilePosition(targetPiece.GetIndex()), swapDuration).OnComplete(() =>
+            {
+                targetPiece.swapTween = null;
                 targetTile.Transform.Rotation = Quaternion.Identity;
             });
-            targetPiece.swapTween = targetTile.Transform.MoveTo(GetTilePosition(targetPiece.GetIndex()), swapDuration)
-                .OnComplete(() => targetPiece.swapTween = null);
         });
         SoundManager.instance?.PlaySound("Error", false, 0.1f);
     }
