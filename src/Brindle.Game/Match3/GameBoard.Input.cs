@@ -343,8 +343,17 @@ public partial class GameBoard
         attempt.resolved = true;
         var selectedPiece = attempt.selected.GetComponent<Tile>()!;
         var targetPiece = attempt.target.GetComponent<Tile>()!;
+        var bothHere = Alive(selectedPiece, attempt.selectedId) && Alive(targetPiece, attempt.targetId);
         selectedPiece.swapTween = null;
-        targetPiece.swapTween = null;
+
+        // When the moved piece left the board on its way, the other's move still runs: its handle
+        // stays until it lands, so nothing takes the piece for one at rest in the meantime (a
+        // blast's jolt begun mid-move would end where it began, off the cell).
+        if (bothHere || !IsRunning(targetPiece.swapTween))
+        {
+            targetPiece.swapTween = null;
+        }
+
         foreach (var renderer in selectedPiece.spriteRenderers)
         {
             renderer.MaskInteraction = attempt.maskInteraction;
@@ -353,7 +362,6 @@ public partial class GameBoard
 
         // A piece that left the board during the move (its remover asks for gravity) takes the
         // match and the combo with it.
-        var bothHere = Alive(selectedPiece, attempt.selectedId) && Alive(targetPiece, attempt.targetId);
         if (bothHere)
         {
             // The match foreseen when the swap was accepted may be missing a piece for now (one

@@ -394,8 +394,9 @@ public sealed class InputTests
         level.Host.Step();
         board.ExplodeTileNonRecursive(green.SceneObject, true);
 
+        // The red candy's own move goes on to the cell it now holds, and counts as running.
         Assert.Null(green.swapTween);
-        Assert.Null(red.swapTween);
+        Assert.True(red.swapTween is { IsActive: true });
         Assert.False(red.swapped);
         Assert.Equal(order, green.spriteRenderer.SortingOrder);
         Assert.Equal(MaskInteraction.VisibleInsideMask, green.spriteRenderer.MaskInteraction);
@@ -403,6 +404,7 @@ public sealed class InputTests
         level.Release();
         level.Host.AdvanceSeconds(0.5f);
         Assert.True(red.SceneObject.ActiveSelf);
+        Framework.FrameworkHost.Near(board.GetTilePosition(0, 0), red.Transform.Position);
         Assert.Null(board.applyGravityRoutine);
 
         board.ApplyGravity(0f);
