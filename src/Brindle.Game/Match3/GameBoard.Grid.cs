@@ -241,6 +241,7 @@ public partial class GameBoard
         var obj = Own(pool.GetObject(), x, y)!;
         obj.Transform.Position = GetTilePosition(x, y);
         SetTile(obj, x, y);
+        specialCandiesCreated[(int)specialCandyType]++;
         if (fxPool.boosterCreation is { } creation)
         {
             var fx = creation.GetObject();

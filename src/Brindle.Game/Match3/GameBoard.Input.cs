@@ -343,8 +343,17 @@ public partial class GameBoard
         attempt.resolved = true;
         var selectedPiece = attempt.selected.GetComponent<Tile>()!;
         var targetPiece = attempt.target.GetComponent<Tile>()!;
+        var bothHere = Alive(selectedPiece, attempt.selectedId) && Alive(targetPiece, attempt.targetId);
         selectedPiece.swapTween = null;
-        targetPiece.swapTween = null;
+
+        // When the moved piece left the board on its way, the other's move still runs: its handle
+        // stays until it lands, so nothing takes the piece for one at rest in the meantime (a
+        // blast's jolt begun mid-move would end where it began, off the cell).
+        if (bothHere || !IsRunning(targetPiece.swapTween))
+        {
+            targetPiece.swapTween = null;
+        }
+
         foreach (var renderer in selectedPiece.spriteRenderers)
         {
             renderer.MaskInteraction = attempt.maskInteraction;
@@ -353,7 +362,6 @@ public partial class GameBoard
 
         // A piece that left the board during the move (its remover asks for gravity) takes the
         // match and the combo with it.
-        var bothHere = Alive(selectedPiece, attempt.selectedId) && Alive(targetPiece, attempt.targetId);
         if (bothHere)
         {
             // The match foreseen when the swap was accepted may be missing a piece for now (one
@@ -365,7 +373,11 @@ public partial class GameBoard
                 ApplyGravity(0f);
             }
 
-            attempt.combo?.Resolve(this, tiles, fxPool);
+            if (attempt.combo is { } combo)
+            {
+                comboResolving?.Invoke(combo);
+                combo.Resolve(this, tiles, fxPool);
+            }
         }
         else if (attempt.targetWaits)
         {
@@ -564,18 +576,24 @@ public partial class GameBoard
             return;
         }
 
-        selectedPiece.swapTween = selected.Transform.MoveTo(GetTilePosition(b), swapDuration);
-        targetPiece.swapTween = targetTile.Transform.MoveTo(GetTilePosition(a), swapDuration).OnComplete(() =>
+        // Each piece turns back at the end of its own move: one destroyed on the way (a cascade
+        // still runs) leaves the other to come back on its own.
+        selectedPiece.swapTween = selected.Transform.MoveTo(GetTilePosition(b), swapDuration).OnComplete(() =>
         {
             selectedPiece.swapTween = selected.Transform.MoveTo(GetTilePosition(selectedPiece.GetIndex()), swapDuration).OnComplete(() =>
             {
                 selectedPiece.swapTween = null;
                 selectedPiece.spriteRenderer.SortingOrder -= 1;
                 selected.Transform.Rotation = Quaternion.Identity;
+            });
+        });
+        targetPiece.swapTween = targetTile.Transform.MoveTo(GetTilePosition(a), swapDuration).OnComplete(() =>
+        {
+            targetPiece.swapTween = targetTile.Transform.MoveTo(GetTilePosition(targetPiece.GetIndex()), swapDuration).OnComplete(() =>
+            {
+                targetPiece.swapTween = null;
                 targetTile.Transform.Rotation = Quaternion.Identity;
             });
-            targetPiece.swapTween = targetTile.Transform.MoveTo(GetTilePosition(targetPiece.GetIndex()), swapDuration)
-                .OnComplete(() => targetPiece.swapTween = null);
         });
         SoundManager.instance?.PlaySound("Error", false, 0.1f);
     }

@@ -67,6 +67,12 @@ public partial class GameBoard : Behaviour
     public Routine? applyGravityRoutine;
     public GameConfiguration gameConfig = new();
     public ComboDetector comboDetector = new();
+
+    /// <summary>Told of each swapped pair's combo just before it resolves (the soak counts them).</summary>
+    internal Action<Combo>? comboResolving;
+
+    /// <summary>Special candies made during play, by kind (the soak balances them against the goals' counts).</summary>
+    internal readonly int[] specialCandiesCreated = new int[Enum.GetValues<SpecialCandyType>().Length];
     public MatchDetector horizontalMatchDetector = new HorizontalMatchDetector();
     public MatchDetector verticalMatchDetector = new VerticalMatchDetector();
     public MatchDetector tShapedMatchDetector = new TshapedMatchDetector();

@@ -72,6 +72,33 @@ public sealed class InputTests
         Assert.Equal(0, board.inputCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_refused_swap_whose_partner_is_destroyed_on_the_way_still_brings_the_other_back(bool targetDestroyed)
+    {
+        using var level = LevelBoard.Play(OneSwap, limit: 20);
+        var board = level.Board;
+        var blue = level.PieceAt(2, 0);
+        var yellow = level.PieceAt(3, 0);
+        var order = blue.spriteRenderer.SortingOrder;
+
+        level.Press(2, 0);
+        level.DragTo(3, 0);
+        level.Host.Step();
+        var (gone, left, cell) = targetDestroyed ? (yellow, blue, 2) : (blue, yellow, 3);
+        board.ExplodeTileNonRecursive(gone.SceneObject, true);
+        level.Release();
+        level.Host.AdvanceSeconds(0.5f);
+
+        Framework.FrameworkHost.Near(board.GetTilePosition(cell, 0), left.Transform.Position);
+        Assert.Null(left.swapTween);
+        if (targetDestroyed)
+        {
+            Assert.Equal(order, blue.spriteRenderer.SortingOrder);
+        }
+    }
+
     [Fact]
     public void Sliding_onto_a_piece_that_cannot_move_bumps_the_held_piece_and_drops_the_selection()
     {
@@ -367,8 +394,9 @@ public sealed class InputTests
         level.Host.Step();
         board.ExplodeTileNonRecursive(green.SceneObject, true);
 
+        // The red candy's own move goes on to the cell it now holds, and counts as running.
         Assert.Null(green.swapTween);
-        Assert.Null(red.swapTween);
+        Assert.True(red.swapTween is { IsActive: true });
         Assert.False(red.swapped);
         Assert.Equal(order, green.spriteRenderer.SortingOrder);
         Assert.Equal(MaskInteraction.VisibleInsideMask, green.spriteRenderer.MaskInteraction);
@@ -376,6 +404,7 @@ public sealed class InputTests
         level.Release();
         level.Host.AdvanceSeconds(0.5f);
         Assert.True(red.SceneObject.ActiveSelf);
+        Framework.FrameworkHost.Near(board.GetTilePosition(0, 0), red.Transform.Position);
         Assert.Null(board.applyGravityRoutine);
 
         board.ApplyGravity(0f);

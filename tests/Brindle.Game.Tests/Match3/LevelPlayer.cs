@@ -22,6 +22,9 @@ internal sealed class LevelPlayer : IDisposable
     private bool[] goalsDone = [];
     private bool endSeen;
     private bool checkPending;
+    private int[] specialsAtStart = [];
+    private bool wasAtRest;
+    private bool counterFault;
 
     private LevelPlayer(HeadlessHost host, int level)
     {
@@ -48,6 +51,18 @@ internal sealed class LevelPlayer : IDisposable
 
     /// <summary>What went wrong at settles and frames so far.</summary>
     public IReadOnlyList<string> Faults => faults;
+
+    /// <summary>The combos of swapped pairs resolved so far, by class.</summary>
+    public Dictionary<Type, int> Combos { get; } = new();
+
+    /// <summary>
+    /// Also checks, whenever the board comes to rest (no effect running), what the special candies
+    /// must leave behind (see <see cref="CheckSpecialsAtRest"/>).
+    /// </summary>
+    public bool CheckSpecials { get; set; }
+
+    /// <summary>The rests checked so far.</summary>
+    public int RestChecks { get; private set; }
 
     /// <summary>Something to prefix the faults with (the seed and the move).</summary>
     public Func<string> Where { get; set; } = static () => string.Empty;
@@ -93,6 +108,8 @@ internal sealed class LevelPlayer : IDisposable
         }
 
         Board.Settled += OnSettled;
+        Board.comboResolving += combo => Combos[combo.GetType()] = Combos.GetValueOrDefault(combo.GetType()) + 1;
+        specialsAtStart = SpecialsOnBoard();
         goalsDone = new bool[Board.level.goals.Count];
         Remember();
     }
@@ -156,6 +173,147 @@ internal sealed class LevelPlayer : IDisposable
             }
 
             return false;
+        }
+    }
+
+    /// <summary>
+    /// No effect is running: nothing falls, flies or slides, no special candy is counted, and no
+    /// routine or delayed call of the board's is waiting. (Unlike <see cref="Quiet"/>, a piece
+    /// still locked does not count as work: at this point none may be.)
+    /// </summary>
+    public bool EffectsDone
+    {
+        get
+        {
+            var board = Board;
+            if (board.applyGravityRoutine is not null || board.collectingTweens.Count > 0 || board.explodingSpecialCandies != 0
+                || board.RunningColorBombExplosions > 0 || board.planeTargets.Count > 0 || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
+            {
+                return false;
+            }
+
+            foreach (var slot in board.tiles)
+            {
+                if (slot is not null && slot && slot.GetComponent<Tile>() is { } t && t.uniqueId != -1
+                    && (Running(t.fallingTween) || Running(t.swapTween) || Running(t.explosionTween) || t.swapped))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// What a board at rest owes to its special candies' work: no piece locked for gravity or an
+    /// explosion, no endless shake, no laser, target mark or fire left out, every other effect
+    /// back in its pool once its lifetime has passed, and, for each kind of special candy but the
+    /// plane (whose planes are what is counted), as many made as stand on the board plus those credited.
+    /// </summary>
+    public void CheckSpecialsAtRest()
+    {
+        RestChecks++;
+        var board = Board;
+        var width = board.level.width;
+        for (var i = 0; i < board.tiles.Count; i++)
+        {
+            if (board.tiles[i] is { } slot && slot && slot.GetComponent<Tile>() is { uniqueId: not -1 } t && (t.gravityLock || t.explosionLock))
+            {
+                Fail($"at rest, the piece of ({i % width}, {i / width}) is still locked ({(t.gravityLock ? "gravity" : "explosion")})");
+            }
+        }
+
+        var tweens = (List<Engine.Tweening.Tween>)ActiveTweens.GetValue(CurrentManager.GetValue(null))!;
+        foreach (var tween in tweens)
+        {
+            if (tween.IsActive && tween.GetType() == ShakeType && (int)TweenLoops.GetValue(tween)! < 0)
+            {
+                Fail($"at rest, {(TweenTarget.GetValue(tween) as Transform)?.SceneObject.Name ?? "something"} still shakes");
+            }
+        }
+
+        CheckEffectPools();
+
+        var made = new int[specialsAtStart.Length];
+        for (var k = 0; k < made.Length; k++)
+        {
+            made[k] = specialsAtStart[k] + board.specialCandiesCreated[k];
+        }
+
+        var onBoard = SpecialsOnBoard();
+        foreach (var kind in Enum.GetValues<SpecialCandyType>())
+        {
+            if (kind == SpecialCandyType.CandyPlane)
+            {
+                continue;
+            }
+
+            var credited = board.gameState.collectedSpecialCandies.GetValueOrDefault(kind);
+            if (made[(int)kind] != onBoard[(int)kind] + credited)
+            {
+                Fail($"{made[(int)kind]} {kind} made, but {onBoard[(int)kind]} on the board and {credited} credited");
+            }
+        }
+    }
+
+    private int[] SpecialsOnBoard()
+    {
+        var counts = new int[Enum.GetValues<SpecialCandyType>().Length];
+        foreach (var slot in Board.tiles)
+        {
+            if (slot is not null && slot && slot.GetComponent<Tile>() is SpecialCandy { uniqueId: not -1 } special)
+            {
+                counts[(int)special.type]++;
+            }
+        }
+
+        return counts;
+    }
+
+    // The effects that live as long as the work that holds them, not by a clock of their own.
+    private static readonly string[] HeldEffects = [nameof(FxPool.colorBombLaserPool), nameof(FxPool.colorBombTargetLockPool), nameof(FxPool.colorBombFirePool)];
+
+    private void CheckEffectPools()
+    {
+        var fx = Board.fxPool;
+        var pools = new Dictionary<ObjectPool, string>();
+        foreach (var field in typeof(FxPool).GetFields())
+        {
+            // The selection mark stays while a piece is selected.
+            if (field.FieldType == typeof(ObjectPool) && field.Name != nameof(FxPool.tileSelect) && field.GetValue(fx) is ObjectPool pool && !pools.ContainsKey(pool))
+            {
+                pools[pool] = field.Name;
+            }
+        }
+
+        foreach (var root in SceneObject.GetRootObjects())
+        {
+            foreach (var marker in root.GetComponentsInChildren<PooledObject>(true))
+            {
+                if (marker.pool is not { } owner || !pools.TryGetValue(owner, out var name) || !marker.SceneObject.ActiveSelf)
+                {
+                    continue;
+                }
+
+                var obj = marker.SceneObject;
+                if (HeldEffects.Contains(name))
+                {
+                    Fail($"at rest, an effect of {name} is still out");
+                }
+                else if (obj.GetComponent<AutoKillPooled>() is not { } clock)
+                {
+                    Fail($"at rest, an effect of {name} is out with nothing to take it back");
+                }
+                else if (!obj.ActiveInHierarchy)
+                {
+                    Fail($"at rest, an effect of {name} is out under an inactive parent ({obj.Transform.Parent?.SceneObject.Name}), its clock stopped");
+                }
+                else if (clock.accTime > clock.time + 0.1f)
+                {
+                    Fail($"at rest, an effect of {name} is out {clock.accTime:0.00} s into its {clock.time:0.00} s");
+                }
+            }
         }
     }
 
@@ -550,6 +708,23 @@ internal sealed class LevelPlayer : IDisposable
             CheckSettled();
         }
 
+        if (Board.explodingSpecialCandies < 0 && !counterFault)
+        {
+            counterFault = true;
+            Fail($"the count of exploding special candies fell to {Board.explodingSpecialCandies}");
+        }
+
+        if (CheckSpecials)
+        {
+            var atRest = EffectsDone && !Ended;
+            if (atRest && !wasAtRest)
+            {
+                CheckSpecialsAtRest();
+            }
+
+            wasAtRest = atRest;
+        }
+
         Remember();
     }
 
@@ -600,6 +775,9 @@ internal sealed class LevelPlayer : IDisposable
     private static readonly System.Reflection.PropertyInfo CurrentManager = TweenManagerType.GetProperty("Current")!;
     private static readonly System.Reflection.FieldInfo ActiveTweens = TweenManagerType.GetField("active", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
     private static readonly System.Reflection.PropertyInfo TweenTarget = typeof(Engine.Tweening.Tween).GetProperty("Target", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+    private static readonly System.Reflection.PropertyInfo TweenLoops = typeof(Engine.Tweening.Tween).GetProperty("Loops", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)
+        ?? throw new InvalidOperationException("Tweens keep their loops elsewhere.");
+    private static readonly Type ShakeType = typeof(Engine.Tweening.Tween).Assembly.GetType("Brindle.Engine.Tweening.ShakeTweener", true)!;
     private static readonly Type DelayedCallType = typeof(Engine.Tweening.Tween).Assembly.GetType("Brindle.Engine.Tweening.DelayedCall", true)!;
 
     private static bool PendingBoardCalls(GameBoard board)

@@ -221,6 +221,61 @@ public sealed class PoolTests : IDisposable
         Assert.True(fx.ActiveSelf);
     }
 
+    [Fact]
+    public void An_effect_riding_on_an_instance_goes_back_to_its_own_pool_with_it()
+    {
+        host.Resources.RegisterTemplate("Test/Burst", static () =>
+        {
+            var obj = new SceneObject("Burst");
+            obj.AddComponent<AutoKillPooled>().time = 0.5f;
+            return obj;
+        });
+        var pieces = Pool();
+        var bursts = new SceneObject("Bursts").AddComponent<ObjectPool>();
+        bursts.template = host.Resources.Load<SceneObject>("Test/Burst");
+
+        // The piece goes back before the burst on it has run its time.
+        var piece = pieces.GetObject();
+        var burst = bursts.GetObject();
+        burst.Transform.SetParent(piece.Transform, true);
+        host.AdvanceSeconds(0.1f);
+        pieces.ReturnObject(piece);
+
+        Assert.False(burst.ActiveSelf);
+        Assert.Same(bursts.Transform, burst.Transform.Parent);
+        Assert.Same(burst, Assert.Single(bursts.instances));
+
+        // Out again, the piece brings no burst with it; the burst is handed out afresh.
+        Assert.Same(piece, pieces.GetObject());
+        Assert.Empty(piece.Transform.Children);
+        Assert.Same(burst, bursts.GetObject());
+        Assert.True(burst.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_burst_that_ran_its_time_stays_free_when_its_piece_goes_back()
+    {
+        host.Resources.RegisterTemplate("Test/Burst", static () =>
+        {
+            var obj = new SceneObject("Burst");
+            obj.AddComponent<AutoKillPooled>().time = 0.5f;
+            return obj;
+        });
+        var pieces = Pool();
+        var bursts = new SceneObject("Bursts").AddComponent<ObjectPool>();
+        bursts.template = host.Resources.Load<SceneObject>("Test/Burst");
+        var piece = pieces.GetObject();
+        var burst = bursts.GetObject();
+        burst.Transform.SetParent(piece.Transform, true);
+        host.AdvanceSeconds(0.6f);
+        Assert.Single(bursts.instances);
+
+        pieces.ReturnObject(piece);
+
+        Assert.Same(burst, Assert.Single(bursts.instances));
+        Assert.Same(burst, bursts.GetObject());
+    }
+
     // A directory with a distinct pool in every field, and its lists built from them.
     private T Filled<T>() where T : Behaviour
     {

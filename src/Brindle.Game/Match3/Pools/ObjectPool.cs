@@ -62,6 +62,20 @@ public class ObjectPool : Behaviour
         {
             Push(obj);
         }
+
+        // An effect of another pool riding on the instance (the burst on a new special candy) goes
+        // back to its own pool with it: left under an inactive parent, its clock would stop and it
+        // would stay out of its pool until the instance came out again, and then play once more.
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i].SceneObject;
+            if (child.ActiveSelf && child.GetComponent<PooledObject>() is { pool: { } owner, inPool: false } && owner != this && owner)
+            {
+                child.Transform.SetParent(owner.Transform, true);
+                owner.ReturnObject(child);
+            }
+        }
     }
 
     /// <summary>Returns every active instance that is still a child of the pool's object.</summary>
