@@ -178,121 +178,102 @@ public static class CSVReader
         where TSink : struct, IRecordSink
     {
         int n = content.Length;
+        ref char text = ref MemoryMarshal.GetReference(content.AsSpan());
         int start = 0;
         int column = 0;
-        int i = 0;
         bool dirty = false;
         bool header = true;
         bool skip = false;
         int columns = 0;
 
-        // The special characters of content[block .. block + 32) as bits.
+        // The special characters of content[block .. block + 32) not yet dealt with, as bits.
         int block = 0;
         uint mask = SpecialMask(content, 0);
         while (true)
         {
-            // The next special character at or after i.
-            if (i - block >= 32)
-            {
-                block = i;
-                mask = SpecialMask(content, i);
-            }
-            else
-            {
-                mask &= uint.MaxValue << (i - block);
-            }
-
             while (mask == 0)
             {
                 block += 32;
                 if (block >= n)
                 {
-                    break;
+                    goto End;
                 }
 
                 mask = SpecialMask(content, block);
             }
 
-            if (mask == 0)
+            int at = block + BitOperations.TrailingZeroCount(mask);
+            mask &= mask - 1;
+            char c = Unsafe.Add(ref text, at);
+            if (c is ',' or '\n' or '\r')
             {
-                break;
+                // A comma or a line end closes the cell.
+                int length = at - start;
+                if (header)
+                {
+                    sink.HeaderCell(content, start, length);
+                }
+                else
+                {
+                    if (column == 0)
+                    {
+                        skip = length == 0;
+                        if (!skip)
+                        {
+                            sink.RecordStart();
+                        }
+                    }
+
+                    if (!skip && column < columns)
+                    {
+                        sink.Cell(column, content, start, length, dirty);
+                    }
+                }
+
+                dirty = false;
+                start = at + 1;
+                if (c == ',')
+                {
+                    column++;
+                    continue;
+                }
+
+                if (start < n && Unsafe.Add(ref text, start) == (c == '\n' ? '\r' : '\n'))
+                {
+                    start++;
+                    MoveTo(content, start, ref block, ref mask);
+                }
+
+                if (header)
+                {
+                    sink.HeaderEnd();
+                    columns = sink.Columns;
+                    header = false;
+                }
+                else if (!skip)
+                {
+                    sink.RecordEnd();
+                }
+
+                column = 0;
+                continue;
             }
 
-            int at = block + BitOperations.TrailingZeroCount(mask);
-            char c = content[at];
+            dirty = true;
             if (c == '"')
             {
                 // A quoted part runs to the next quote, or to the end of an unbalanced text.
-                dirty = true;
                 int close = content.IndexOf('"', at + 1);
                 if (close < 0)
                 {
                     break;
                 }
 
-                i = close + 1;
-                continue;
+                MoveTo(content, close + 1, ref block, ref mask);
             }
-
-            if (c == '\\')
-            {
-                dirty = true;
-                i = at + 1;
-                continue;
-            }
-
-            // A comma or a line end closes the cell.
-            int length = at - start;
-            if (header)
-            {
-                sink.HeaderCell(content, start, length);
-            }
-            else
-            {
-                if (column == 0)
-                {
-                    skip = length == 0;
-                    if (!skip)
-                    {
-                        sink.RecordStart();
-                    }
-                }
-
-                if (!skip && column < columns)
-                {
-                    sink.Cell(column, content, start, length, dirty);
-                }
-            }
-
-            dirty = false;
-            i = at + 1;
-            if (c == ',')
-            {
-                column++;
-                start = i;
-                continue;
-            }
-
-            if (i < n && content[i] == (c == '\n' ? '\r' : '\n'))
-            {
-                i++;
-            }
-
-            if (header)
-            {
-                sink.HeaderEnd();
-                columns = sink.Columns;
-                header = false;
-            }
-            else if (!skip)
-            {
-                sink.RecordEnd();
-            }
-
-            column = 0;
-            start = i;
         }
 
+    End:
         // The last record, when the text does not end with a line end.
         if (start < n || column > 0)
         {
@@ -323,6 +304,21 @@ public static class CSVReader
                     sink.RecordEnd();
                 }
             }
+        }
+    }
+
+    // Goes on from position i: the bits below it are dropped, or the next 32 characters are read.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void MoveTo(string content, int i, ref int block, ref uint mask)
+    {
+        if (i - block < 32)
+        {
+            mask &= uint.MaxValue << (i - block);
+        }
+        else
+        {
+            block = i;
+            mask = SpecialMask(content, i);
         }
     }
 
