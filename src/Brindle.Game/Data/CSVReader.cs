@@ -80,6 +80,8 @@ public static class CSVReader
         void Cell(int column, string content, int start, int length, bool dirty);
 
         void RecordEnd();
+
+        void Expect(int rows);
     }
 
     // Rows as lists of cell texts, each cut to the header's width.
@@ -108,6 +110,8 @@ public static class CSVReader
             row!.Add(dirty ? CleanCell(content.AsSpan(start, length)) : Slice(content, start, length));
 
         public readonly void RecordEnd() => Rows.Add(row!);
+
+        public readonly void Expect(int rows) => Rows.Capacity = Math.Max(Rows.Capacity, rows);
     }
 
     // Rows as maps from column name to a typed value, read straight from the text: a number's
@@ -149,6 +153,8 @@ public static class CSVReader
         }
 
         public readonly void RecordEnd() => Rows.Add(row!);
+
+        public readonly void Expect(int rows) => Rows.Capacity = Math.Max(Rows.Capacity, rows);
     }
 
     // The typed value of a cell that reads as a number, or null for a text.
@@ -185,6 +191,7 @@ public static class CSVReader
         bool header = true;
         bool skip = false;
         int columns = 0;
+        int body = -1;
 
         // The special characters of content[block .. block + 32) not yet dealt with, as bits.
         int block = 0;
@@ -249,10 +256,19 @@ public static class CSVReader
                     sink.HeaderEnd();
                     columns = sink.Columns;
                     header = false;
+                    body = start;
                 }
                 else if (!skip)
                 {
                     sink.RecordEnd();
+                    if (body >= 0)
+                    {
+                        // The rows to come, guessed from the first one's length, so that the list of
+                        // rows is made once; a row takes two characters at least, so a wrong guess
+                        // costs at most a few bytes per character of the text.
+                        sink.Expect(Math.Min(1 + ((n - start) / (start - body)), MaxExpectedRows));
+                        body = -1;
+                    }
                 }
 
                 column = 0;
@@ -306,6 +322,8 @@ public static class CSVReader
             }
         }
     }
+
+    private const int MaxExpectedRows = 1 << 16;
 
     // Goes on from position i: the bits below it are dropped, or the next 32 characters are read.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
