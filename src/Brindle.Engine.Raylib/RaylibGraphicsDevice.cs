@@ -295,38 +295,15 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    /// <inheritdoc/>
+    /// <summary>
+    /// Decodes with the engine's own checked reader (PNG and JPEG only, sizes bounded, a damaged or
+    /// cut-short file is no image), not Raylib's native one: these bytes come from outside. The
+    /// pixels come out bottom row first, as the texture upload takes them.
+    /// </summary>
     public bool TryDecodeImage(byte[] data, out int width, out int height, out Color32[] pixels)
     {
         ArgumentNullException.ThrowIfNull(data);
-        width = height = 0;
-        pixels = [];
-        var type = data.Length > 4 && data[0] == 0x89 && data[1] == (byte)'P' ? ".png" : data.Length > 2 && data[0] == 0xFF && data[1] == 0xD8 ? ".jpg" : ".png";
-        var image = Raylib_cs.Raylib.LoadImageFromMemory(type, data);
-        if (image.Data is null || image.Width <= 0 || image.Height <= 0)
-        {
-            return false;
-        }
-
-        try
-        {
-            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            width = image.Width;
-            height = image.Height;
-            pixels = new Color32[width * height];
-            var source = (Color32*)image.Data;
-            for (var row = 0; row < height; row++)
-            {
-                // Image files start at the top row; the engine's textures at the bottom one.
-                new ReadOnlySpan<Color32>(source + ((height - 1 - row) * width), width).CopyTo(pixels.AsSpan(row * width, width));
-            }
-
-            return true;
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
+        return PngDecoder.TryDecode(data, out width, out height, out pixels);
     }
 
     /// <inheritdoc/>

@@ -26,6 +26,13 @@ internal static class PngDecoder
             return false;
         }
 
+        // The library decodes a JPEG scan that stops short as if the rest were zeros, and gives an
+        // image grey from the cut down; such a file is no image, as a PNG cut short is.
+        if (data[0] == 0xFF && !JpegReachesItsEnd(data))
+        {
+            return false;
+        }
+
         ImageResult image;
         try
         {
@@ -68,6 +75,77 @@ internal static class PngDecoder
         }
 
         return true;
+    }
+
+    // Walks a JPEG's markers from the start: segments by their lengths, a scan's coded data up to the
+    // next marker that is neither a restart nor a stuffed byte. Whole when the end-of-image marker
+    // comes before the data ends. Bytes between markers are passed over, as the library does.
+    private static bool JpegReachesItsEnd(ReadOnlySpan<byte> data)
+    {
+        int at = 2;
+        while (true)
+        {
+            int marker = data[at..].IndexOf((byte)0xFF);
+            if (marker < 0)
+            {
+                return false;
+            }
+
+            at += marker;
+            while (at < data.Length && data[at] == 0xFF)
+            {
+                at++;
+            }
+
+            if (at >= data.Length)
+            {
+                return false;
+            }
+
+            byte kind = data[at++];
+            if (kind == 0xD9)
+            {
+                return true;
+            }
+
+            if (kind is 0x00 or 0x01 or (>= 0xD0 and <= 0xD8))
+            {
+                continue;
+            }
+
+            if (at + 2 > data.Length)
+            {
+                return false;
+            }
+
+            int length = (data[at] << 8) | data[at + 1];
+            if (length < 2 || length > data.Length - at)
+            {
+                return false;
+            }
+
+            at += length;
+            if (kind == 0xDA)
+            {
+                // Coded data: 0xFF is followed by 0 (a stuffed byte) or a restart marker inside it.
+                while (true)
+                {
+                    int next = data[at..].IndexOf((byte)0xFF);
+                    if (next < 0 || at + next + 1 >= data.Length)
+                    {
+                        return false;
+                    }
+
+                    at += next + 1;
+                    byte after = data[at];
+                    if (after != 0x00 && after is not (>= 0xD0 and <= 0xD7) && after != 0xFF)
+                    {
+                        at--;
+                        break;
+                    }
+                }
+            }
+        }
     }
 
     // The bytes of one file for the library. A skip past the end (a segment length that runs beyond

@@ -103,6 +103,20 @@ public sealed class TextureTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.3)]
+    [InlineData(0.6)]
+    [InlineData(0.99)]
+    public void A_jpeg_cut_short_is_no_image(double kept)
+    {
+        var jpeg = Jpeg(64, 64, y => (byte)(y * 4), y => (byte)(255 - (y * 4)));
+
+        Assert.Null(Texture2D.Decode(jpeg[..(int)(jpeg.Length * kept)]));
+
+        // Whole, with bytes after its end (as some cameras write), it still reads.
+        Assert.NotNull(Texture2D.Decode([.. jpeg, 0, 1, 2, 0xFF]));
+    }
+
+    [Theory]
     [InlineData(0x7F, 0xFF)] // runs far past the end
     [InlineData(0x00, 0x40)] // runs a little past the end
     [InlineData(0x00, 0x00)] // shorter than its own length field

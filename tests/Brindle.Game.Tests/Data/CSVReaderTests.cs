@@ -26,6 +26,11 @@ public class CSVReaderTests
         { "a quoted empty first cell keeps its row", "a,b\n\"\",5\n,6\n7,8", [["", "5"], ["7", "8"]] },
         { "backslash in quotes and a quote after text", "a,b\n\"x\\,y\",ab\"c\"\nq\\,\\", [["x,y", "ab\"c"], ["q", ""]] },
         { "unbalanced quote runs to the end", "a,b\n1,\"open\n2,3", [["1", "open\n2,3"]] },
+
+        // The reader looks at 32 characters at a time: line ends, quotes and cells across those steps.
+        { "CR LF split across a step", "a,b\r\n" + new string('x', 24) + ",1\r\n2,3", [[new string('x', 24), "1"], ["2", "3"]] },
+        { "long quoted cell across steps", "a,b\n1,\"" + string.Concat(Enumerable.Repeat("p, q\r\n\"\"", 12)) + "\"\n2,3", [["1", string.Concat(Enumerable.Repeat("p, q\r\n\"", 12))], ["2", "3"]] },
+        { "many short cells and a long one", "a,b,c,d,e,f,g,h\n" + string.Concat(Enumerable.Repeat("1,", 7)) + new string('z', 70) + "\n\\" + new string('y', 40) + ",9", [["1", "1", "1", "1", "1", "1", "1", new string('z', 70)], [new string('y', 40), "9"]] },
     };
 
     [Theory]
