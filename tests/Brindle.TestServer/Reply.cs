@@ -36,6 +36,9 @@ public sealed record Reply
     /// <summary>A binary reply with status 200.</summary>
     public static Reply Bytes(byte[] body) => new() { ContentType = "application/octet-stream", Body = body };
 
+    /// <summary>An image reply ("image/png") with status 200.</summary>
+    public static Reply Png(byte[] body) => new() { ContentType = "image/png", Body = body };
+
     /// <summary>A reply with a failure status and a text body.</summary>
     public static Reply Failure(int status, string body = "") => Text(body) with { Status = status };
 

@@ -26,16 +26,19 @@ internal static class Program
             case "all":
                 BoardArtWriter.WriteAll(assets);
                 ShellArtWriter.WriteAll(assets);
+                LoginButtonArtWriter.WriteAll(assets);
                 TitleArtWriter.WriteAll(assets);
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
                 return 0;
             case "art":
                 BoardArtWriter.WriteAll(assets);
                 ShellArtWriter.WriteAll(assets);
+                LoginButtonArtWriter.WriteAll(assets);
                 TitleArtWriter.WriteAll(assets);
                 return 0;
             case "shell":
                 ShellArtWriter.WriteAll(assets);
+                LoginButtonArtWriter.WriteAll(assets);
                 TitleArtWriter.WriteAll(assets);
                 return 0;
             case "title":

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using IPAddress = System.Net.IPAddress;
 using System.Security.Cryptography;
 using System.Text;
@@ -9,6 +10,7 @@ using Brindle.Data;
 using Brindle.Engine.Async;
 using Brindle.Engine.Core;
 using Brindle.Engine.Net;
+using Brindle.Engine.Rendering;
 using Brindle.Framework;
 
 namespace Brindle.Server;
@@ -384,13 +386,30 @@ public sealed partial class ZyHttp : ComponentSingleton<ZyHttp>
         string text => (WebContentTypes.Text, Encoding.UTF8.GetBytes(text)),
         JSONObject json => (WebContentTypes.Json, Encoding.UTF8.GetBytes(json.Print())),
         byte[] bytes => (WebContentTypes.Binary, bytes),
+        Texture2D texture => (WebContentTypes.Binary, RawPixels(texture)),
         null when typeof(TReq) == typeof(string) => (WebContentTypes.Text, []),
         null when typeof(TReq) == typeof(JSONObject) => (WebContentTypes.Json, "{}"u8.ToArray()),
-        null when typeof(TReq) == typeof(byte[]) => (WebContentTypes.Binary, []),
+        null when typeof(TReq) == typeof(byte[]) || typeof(TReq) == typeof(Texture2D) => (WebContentTypes.Binary, []),
         _ => (WebContentTypes.Json, Encoding.UTF8.GetBytes(FastJson.Serialize(data))),
     };
 
-    private static string BodyText<TReq>(TReq data, byte[] bytes) => data is byte[]? zy.I(bytes) : Encoding.UTF8.GetString(bytes);
+    private static string BodyText<TReq>(TReq data, byte[] bytes) => data is byte[] or Texture2D ? zy.I(bytes) : Encoding.UTF8.GetString(bytes);
+
+    /// <summary>
+    /// The texture's pixels as they are kept: four bytes (red, green, blue, alpha) per pixel, rows
+    /// from the bottom up.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The texture is not readable.</exception>
+    private static byte[] RawPixels(Texture2D texture) => MemoryMarshal.AsBytes(texture.GetPixels32().AsSpan()).ToArray();
+
+    /// <summary>Whether replies of <paramref name="type"/> are decoded as a texture.</summary>
+    private static bool IsTexture(Type type) => type == typeof(Texture2D) || type == typeof(Texture);
+
+    /// <summary>Whether a reply of <paramref name="type"/> is logged by its first bytes rather than as text.</summary>
+    private static bool IsBinary(Type type) => type == typeof(byte[]) || IsTexture(type);
+
+    /// <summary>The first 10 bytes of the reply, for the log.</summary>
+    private static string FirstBytes(WebRequest www) => zy.I(www.Bytes.Take(10).ToArray(), ",") + "...";
 
     /// <summary>True when <paramref name="bytes"/> hold exactly one complete JSON value.</summary>
     internal static bool IsOneJsonValue(byte[] bytes)
@@ -428,6 +447,12 @@ public sealed partial class ZyHttp : ComponentSingleton<ZyHttp>
         if (typeof(TResult) == typeof(byte[]))
         {
             return ((TResult)(object)www.Bytes, null);
+        }
+
+        if (IsTexture(typeof(TResult)))
+        {
+            // A damaged or foreign image fails like a garbled answer, and is repeated as one.
+            return www.Decode(WebDecoders.Texture) is Texture2D texture ? ((TResult)(object)texture, null) : (default, "The reply is not a readable image.");
         }
 
         if (typeof(TResult) == typeof(JSONObject))
@@ -473,8 +498,29 @@ public sealed partial class ZyHttp : ComponentSingleton<ZyHttp>
             timeout = DefaultTimeOut;
         }
 
-        var (contentType, bytes) = Encode(data);
         var pathAndQuery = PathAndQuery(url);
+        string contentType;
+        byte[] bytes;
+        InvalidOperationException? unsendable = null;
+        try
+        {
+            (contentType, bytes) = Encode(data);
+        }
+        catch (InvalidOperationException e) when (data is Texture2D)
+        {
+            (contentType, bytes, unsendable) = (string.Empty, [], e);
+        }
+
+        if (unsendable is not null)
+        {
+            // A texture whose pixels were dropped after upload has nothing to send: refused as it stands.
+            DebugLog(string.Format(CultureInfo.InvariantCulture, "HTTP> ERROR: POST({0}) <==: ", reqId) + unsendable.Message);
+            promise.ReportProgress(1f);
+            promise.Reject(unsendable);
+            Finish(request);
+            yield break;
+        }
+
         var bodyText = BodyText(data, bytes);
         while (true)
         {
@@ -509,8 +555,8 @@ public sealed partial class ZyHttp : ComponentSingleton<ZyHttp>
                     var (result, decodeError) = Decode<TResult>(www.www);
                     if (decodeError is null)
                     {
-                        var shown = result is byte[] raw ? zy.I(raw.Take(10).ToArray(), ",") + "..." : MaskSecrets(www.www.Text);
-                        var line = typeof(TResult) == typeof(string) || typeof(TResult) == typeof(JSONObject) || typeof(TResult) == typeof(byte[])
+                        var shown = IsBinary(typeof(TResult)) ? FirstBytes(www.www) : MaskSecrets(www.www.Text);
+                        var line = typeof(TResult) == typeof(string) || typeof(TResult) == typeof(JSONObject) || IsBinary(typeof(TResult))
                             ? string.Format(CultureInfo.InvariantCulture, "HTTP> POST({0}) <== ", reqId) + pathAndQuery + ": " + shown
                             : string.Format(CultureInfo.InvariantCulture, "HTTP> POST({0}) <==: ", reqId) + pathAndQuery + ": " + shown;
                         DebugLog(line);
@@ -606,7 +652,7 @@ public sealed partial class ZyHttp : ComponentSingleton<ZyHttp>
                     var (result, decodeError) = Decode<TResult>(www.www);
                     if (decodeError is null)
                     {
-                        var shown = result is byte[] raw ? zy.I(raw.Take(10).ToArray(), ",") + "..." : result is JSONObject json ? MaskSecrets(json.Print()) : MaskSecrets(www.www.Text);
+                        var shown = IsBinary(typeof(TResult)) ? FirstBytes(www.www) : result is JSONObject json ? MaskSecrets(json.Print()) : MaskSecrets(www.www.Text);
                         DebugLog(string.Format(CultureInfo.InvariantCulture, "HTTP> GET({0}) <==: ", reqId) + pathAndQuery + ": " + shown);
                         attempt.stillReqested = false;
                         promise.Resolve(result!);
