@@ -21,6 +21,7 @@ internal static class PopupTemplates
         resources.RegisterTemplate("Popups/LoadingPopup", BuildLoading);
         resources.RegisterTemplate("Popups/InGameSettingsPopup", BuildInGameSettings);
         resources.RegisterTemplate("Popups/ExitGamePopup", BuildExitGame);
+        resources.RegisterTemplate(GameBoard.RegenLevelPopupPath, BuildRegenLevel);
     }
 
     private static SceneObject BuildBlackPanel()
@@ -47,6 +48,14 @@ internal static class PopupTemplates
         var popup = ShellParts.Frame<LoadingPopup>("LoadingPopup", null, new Vector2(820f, 420f), "Please wait", out var frame);
         popup.closeOnTouchOutside = false;
         popup.bodyText = Ui.Label(Ui.Stretch("Body", frame, new Vector2(0f, 0f), new Vector2(1f, 0.7f), 40f), "Loading...", 46, Ui.Plum);
+        return popup.SceneObject;
+    }
+
+    private static SceneObject BuildRegenLevel()
+    {
+        var popup = ShellParts.Frame<RegenLevelPopup>("RegenLevelPopup", null, new Vector2(860f, 360f), "No moves!", out var frame);
+        popup.closeOnTouchOutside = false;
+        popup.text = Ui.Label(Ui.Stretch("Text", frame, new Vector2(0f, 0f), new Vector2(1f, 0.7f), 40f), RegenLevelPopup.Texts[0], 50, Ui.Plum);
         return popup.SceneObject;
     }
 

@@ -299,7 +299,9 @@ public partial class GameBoard
         applyGravityRoutine = null;
         countdownRoutine = null;
         suggestedMatchRoutine = null;
+        suggestedMatch.Clear();
         regenerateLevelRoutine = null;
+        ResetRegenerateRounds();
         maskRoutine = null;
         Tweens.Kill(this);
         ClearSpecialCandyEffects();
