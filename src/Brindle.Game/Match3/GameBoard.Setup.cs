@@ -304,6 +304,7 @@ public partial class GameBoard
         ResetRegenerateRounds();
         maskRoutine = null;
         Tweens.Kill(this);
+        ReturnLightTrails();
         ClearSpecialCandyEffects();
         gravityCycle++;
 
