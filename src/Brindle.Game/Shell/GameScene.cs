@@ -297,6 +297,11 @@ public class GameScene : BaseScene
     public void EndGame()
     {
         ended = true;
+        if (boosterMode)
+        {
+            DisableBoosterMode();
+        }
+
         gameBoard.EndGame();
     }
 

@@ -320,7 +320,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void A_booster_button_waits_for_play_then_enters_booster_mode_and_the_first_touch_leaves_it_consuming_nothing()
+    public void A_booster_button_waits_for_play_then_enters_booster_mode_and_a_touch_on_a_piece_uses_one_without_a_move()
     {
         using var level = new LevelHost(2, static () => ZyPrefs.SetInt("num_boosters_3", 2));
         var hammer = level.Scene.gameUi.boosterBar!.button1!;
@@ -339,7 +339,7 @@ public sealed class LevelFlowTests
         level.Host.AdvanceSeconds(0.5f);
         Assert.False(level.Scene.boosterMode);
         Assert.Equal(0f, level.Scene.ingameBoosterPanel.GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Equal(2, ZyPrefs.GetInt("num_boosters_3"));
+        Assert.Equal(1, ZyPrefs.GetInt("num_boosters_3"));
         Assert.Equal(20, level.Board.currentLimit);
     }
 
