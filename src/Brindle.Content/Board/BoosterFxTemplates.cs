@@ -18,6 +18,7 @@ public static class BoosterFxTemplates
     public const string Lollipop = "Lollipop";
     public const string CrossHammer = "CrossHammer";
     public const string Glove = "Glove";
+    public const string Coin = "Coin";
 
     public static void Register(EngineHost host)
     {
@@ -26,6 +27,7 @@ public static class BoosterFxTemplates
         r.RegisterTemplate(PieceTemplates.Fx + Lollipop, () => BuildLollipop(host));
         r.RegisterTemplate(PieceTemplates.Fx + CrossHammer, () => BuildCrossHammer(host));
         r.RegisterTemplate(PieceTemplates.Fx + Glove, () => BuildGlove(host));
+        r.RegisterTemplate(PieceTemplates.Fx + Coin, () => BuildCoin(host));
     }
 
     /// <summary>Fills the board's booster effect pools.</summary>
@@ -35,6 +37,18 @@ public static class BoosterFxTemplates
         fxPool.lollipopPool = PieceTemplates.Pool(parent, PieceTemplates.Fx + Lollipop, 1);
         fxPool.crossHammerPool = PieceTemplates.Pool(parent, PieceTemplates.Fx + CrossHammer, 1);
         fxPool.glovePool = PieceTemplates.Pool(parent, PieceTemplates.Fx + Glove, 1);
+        fxPool.coinPool = PieceTemplates.Pool(parent, PieceTemplates.Fx + Coin, 4);
+    }
+
+    // The flying coin of the bonus: a gold disc with a shine; the board returns it when it lands.
+    private static SceneObject BuildCoin(EngineHost host)
+    {
+        var root = new SceneObject(Coin) { Layer = LayerMask.Board };
+        var disc = Picture(host, root, "Disc", "BombRing", 20, new Color(1f, 0.8f, 0.15f, 1f));
+        disc.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+        var shine = Picture(host, root, "Shine", "Spark", 21, new Color(1f, 1f, 0.8f, 1f));
+        shine.Transform.LocalScale = new Vector3(0.25f, 0.25f, 1f);
+        return root;
     }
 
     private static SceneObject Root(string name, float lifetime)

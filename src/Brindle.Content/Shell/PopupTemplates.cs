@@ -22,6 +22,7 @@ internal static class PopupTemplates
         resources.RegisterTemplate("Popups/InGameSettingsPopup", BuildInGameSettings);
         resources.RegisterTemplate("Popups/ExitGamePopup", BuildExitGame);
         resources.RegisterTemplate(GameBoard.RegenLevelPopupPath, BuildRegenLevel);
+        resources.RegisterTemplate(GameBoard.SpecialCandiesAwardPopupPath, BuildSpecialCandiesAward);
     }
 
     private static SceneObject BuildBlackPanel()
@@ -56,6 +57,14 @@ internal static class PopupTemplates
         var popup = ShellParts.Frame<RegenLevelPopup>("RegenLevelPopup", null, new Vector2(860f, 360f), "No moves!", out var frame);
         popup.closeOnTouchOutside = false;
         popup.text = Ui.Label(Ui.Stretch("Text", frame, new Vector2(0f, 0f), new Vector2(1f, 0.7f), 40f), RegenLevelPopup.Texts[0], 50, Ui.Plum);
+        return popup.SceneObject;
+    }
+
+    private static SceneObject BuildSpecialCandiesAward()
+    {
+        var popup = ShellParts.Frame<SpecialCandiesAwardPopup>("SpecialCandiesAwardPopup", null, new Vector2(860f, 360f), "Bonus time!", out var frame);
+        popup.closeOnTouchOutside = false;
+        Ui.Label(Ui.Stretch("Text", frame, new Vector2(0f, 0f), new Vector2(1f, 0.7f), 40f), "Moves left become special candies!", 46, Ui.Plum);
         return popup.SceneObject;
     }
 

@@ -274,8 +274,208 @@ public partial class GameBoard
         inputLocked = false;
     }
 
-    /// <summary>Sends a coin from a piece to the earned-coins panel.</summary>
+    /// <summary>The path of the notice the bonus opens.</summary>
+    public const string SpecialCandiesAwardPopupPath = "Popups/SpecialCandiesAwardPopup";
+
+    // Bonus coins on their way to the panel; they are credited when they land.
+    private readonly List<SceneObject> flyingCoins = new();
+
+    /// <summary>The bonus coins in flight.</summary>
+    public int CoinsInFlight => flyingCoins.Count;
+
+    /// <summary>
+    /// The end-of-level bonus: the moves left become special candies flown onto plain candies,
+    /// every special candy on the board is fired (each throws a coin), then the win popup opens.
+    /// </summary>
+    public System.Collections.IEnumerator AwardSpecialCandiesAsync()
+    {
+        currentlyAwarding = true;
+        yield return new WaitSeconds(1f);
+
+        if (gameScene.IsActiveAndEnabled)
+        {
+            gameScene.OpenPopup<SpecialCandiesAwardPopup>(SpecialCandiesAwardPopupPath);
+        }
+
+        yield return new WaitSeconds(2f);
+
+        var panel = gameUi.earnedCoins;
+        if (panel is not null && panel)
+        {
+            panel.Show(true);
+            panel.SetAmountText(earnedCoins);
+        }
+
+        foreach (var slot in tiles.ToArray())
+        {
+            if (IsSpecialCandy(slot) && slot!.GetComponent<Tile>() is { } special)
+            {
+                DestroyAllUpperElements(special.x, special.y);
+            }
+        }
+
+        var targets = new List<SceneObject>();
+        foreach (var slot in tiles)
+        {
+            if (IsNormalCandy(slot) && slot!.GetComponent<Tile>() is { uniqueId: not -1 } piece && !UpperElementExists(piece.x, piece.y))
+            {
+                targets.Add(slot);
+            }
+        }
+
+        targets.Shuffle();
+        var next = 0;
+        while (currentLimit > 0 && next < targets.Count)
+        {
+            var target = targets[next++];
+            if (LaunchBonusTrail(target))
+            {
+                currentLimit--;
+                gameUi.SetLimit(currentLimit);
+            }
+
+            yield return new WaitSeconds(0.2f);
+        }
+
+        yield return new WaitSeconds(1.25f);
+
+        while (true)
+        {
+            SceneObject? first = null;
+            foreach (var slot in tiles)
+            {
+                if (IsSpecialCandy(slot) && slot!.GetComponent<Tile>() is { uniqueId: not -1 })
+                {
+                    first = slot;
+                    break;
+                }
+            }
+
+            if (first is null)
+            {
+                break;
+            }
+
+            ExplodeTile(first, true);
+            ApplyGravity(0f);
+            yield return new WaitSeconds(applyGravityInterval);
+        }
+
+        // The coins still flying are waited for too, so every coin thrown is credited.
+        while (planeTargets.Count > 0 || explodingSpecialCandies > 0 || flyingCoins.Count > 0 || lightTrails.Count > 0)
+        {
+            yield return null;
+        }
+
+        yield return new WaitSeconds(1.25f);
+        if (panel is not null && panel)
+        {
+            panel.Show(false);
+        }
+
+        gameScene.OpenWinPopup();
+    }
+
+    // One bonus trail from the counter onto a plain candy, which becomes a striped or wrapped candy.
+    private bool LaunchBonusTrail(SceneObject target)
+    {
+        if (fxPool.lightTrailPool is not { } pool || target.GetComponent<Tile>() is not { } piece)
+        {
+            return false;
+        }
+
+        var id = piece.uniqueId;
+        int x = piece.x, y = piece.y;
+        SoundManager.instance?.PlaySound("LightTrail");
+        var trail = pool.GetObject();
+        var origin = gameUi is not null && gameUi && gameUi.GetLimitTextTransform() is { } counter ? counter.Position : Vector3.Zero;
+        trail.Transform.Position = new Vector3(origin.x, origin.y, 0f);
+        trail.GetComponent<TrailRenderer>()?.Clear();
+        lightTrails.Add(trail);
+        trail.Transform.PathTo(GetLightTrailPath(trail.Transform.Position, tilePositions[x + (y * level.width)]), LightTrailSpeed, PathOrientation.Path2D)
+            .SetSpeedBased()
+            .SetTarget(this)
+            .OnComplete(() =>
+            {
+                // The trail fades out where it landed before it goes back.
+                Tweens.DelayedCall(0.5f, () =>
+                {
+                    lightTrails.Remove(trail);
+                    pool.ReturnObject(trail);
+                }).SetTarget(this);
+                var now = GetTile(x, y);
+                var landing = target && target.GetComponent<Tile>() is { } t && t.uniqueId == id && now == target
+                    ? target
+                    : IsNormalCandy(now) && now!.GetComponent<Tile>() is { uniqueId: not -1 } ? now : null;
+                if (landing is null)
+                {
+                    return;
+                }
+
+                SetTile(null, x, y);
+                landing.GetComponent<PooledObject>()?.pool?.ReturnObject(landing);
+                var kind = EngineRandom.Range(0, 2) == 1
+                    ? SpecialCandyType.CandyWrapped
+                    : EngineRandom.Range(0, 2) == 0 ? SpecialCandyType.CandyHorizontalStriped : SpecialCandyType.CandyVerticalStriped;
+                CreateSpecialCandy(kind, x, y);
+                SoundManager.instance?.PlaySound("BoosterAward");
+            });
+        return true;
+    }
+
+    /// <summary>Sends a coin from a piece to the earned-coins panel; it adds 2 coins when it lands.</summary>
     public void CreateCoin(SceneObject? tile)
     {
+        if (tile is null || !tile || fxPool.coinPool is not { } pool)
+        {
+            return;
+        }
+
+        var coin = pool.GetObject();
+        coin.Transform.Position = tile.Transform.Position;
+        if (coin.GetComponentInChildren<SpriteRenderer>() is { } renderer)
+        {
+            renderer.SortingLayerName = "UI";
+            renderer.SortingOrder = 20;
+        }
+
+        var goal = gameUi is not null && gameUi && gameUi.earnedCoins is { coin: { } icon } ? icon.Transform.Position : Vector3.Zero;
+        var start = coin.Transform.Position;
+        flyingCoins.Add(coin);
+        coin.Transform.MoveX(goal.x, 0.85f).SetEase(Ease.InCubic);
+        var vertical = Tweens.Sequence();
+        vertical.Append(coin.Transform.MoveY(start.y + EngineRandom.Range(-1.5f, -2.5f), 0.25f));
+        vertical.Append(coin.Transform.MoveY(goal.y, 0.6f).SetEase(Ease.InQuad));
+        vertical.SetTarget(coin.Transform);
+        var scale = Tweens.Sequence();
+        scale.Append(coin.Transform.ScaleTo(3f, 0.25f));
+        scale.Append(coin.Transform.ScaleTo(1f, 0.6f));
+        scale.SetTarget(coin.Transform);
+        SoundManager.instance?.PlaySound("CollectCoin");
+        vertical.OnComplete(() =>
+        {
+            flyingCoins.Remove(coin);
+            pool.ReturnObject(coin);
+            earnedCoins += 2;
+            if (gameUi is not null && gameUi && gameUi.earnedCoins is { } panel && panel)
+            {
+                panel.SetAmountText(earnedCoins);
+            }
+        });
+    }
+
+    // Drops the coins in flight without crediting them (the level is gone).
+    private void ReturnCoins()
+    {
+        foreach (var coin in flyingCoins)
+        {
+            if (coin)
+            {
+                Tweens.Kill(coin.Transform);
+                coin.GetComponent<PooledObject>()?.pool?.ReturnObject(coin);
+            }
+        }
+
+        flyingCoins.Clear();
     }
 }

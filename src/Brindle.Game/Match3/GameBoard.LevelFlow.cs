@@ -47,11 +47,8 @@ public partial class GameBoard
         gameUi.SetLimit(currentLimit);
     }
 
-    /// <summary>
-    /// The end-of-level bonus. Turning the moves left into special candies comes with the bonus
-    /// itself; until then the win popup opens at once.
-    /// </summary>
-    public void AwardSpecialCandies() => gameScene.OpenWinPopup();
+    /// <summary>Starts the end-of-level bonus of a move level won with moves left.</summary>
+    public void AwardSpecialCandies() => StartRoutine(AwardSpecialCandiesAsync());
 
     /// <summary>Whether the tutorial lets this booster button be used (no tutorial: always).</summary>
     public bool CanSelectBoosterButton(BuyBoosterButton button) => true;

@@ -306,6 +306,8 @@ public partial class GameBoard
         Tweens.Kill(this);
         ReturnLightTrails();
         ForgetGlove();
+        ReturnCoins();
+        currentlyAwarding = false;
         ClearSpecialCandyEffects();
         gravityCycle++;
 

@@ -165,7 +165,9 @@ public sealed class LevelFlowTests
         Assert.NotNull(win);
         Assert.InRange(level.Board.currentLimit, 0, 19);
         Assert.Equal(3, ZyPrefs.GetInt("next_level"));
-        Assert.Equal(coins + 50, ZyPrefs.GetInt("num_coins"));
+        var earned = level.Board.GetEarnedCoins();
+        Assert.True(earned >= 50 && (earned - 50) % 2 == 0, "earned " + earned);
+        Assert.Equal(coins + earned, ZyPrefs.GetInt("num_coins"));
         Assert.Equal("Level 2", win.levelText!.Content);
         Assert.Equal(level.Board.gameState.score.ToString(System.Globalization.CultureInfo.InvariantCulture), win.scoreText!.Content);
         var copies = win.goalGroup!.GetComponentsInChildren<GoalUiElement>();
