@@ -138,4 +138,31 @@ public class ReshuffleTests
         level.Board.CheckToRegenerateLevel();
         Assert.Equal(1, level.Board.RegenerateRounds);
     }
+
+    [Fact]
+    public void Hinted_pieces_pulse_until_the_hint_is_cleared_and_a_pooled_piece_comes_back_still()
+    {
+        using var level = LevelBoard.Play(["BBRBG", "GOYPO", "RYGOB"]);
+        var board = level.Board;
+        board.CheckToRegenerateLevel();
+        board.HighlightRandomMatch();
+        level.Host.Step(3);
+        var piece = board.suggestedMatch[0];
+        var animator = piece.GetComponent<Brindle.Engine.Animation.Animator>()!;
+        Assert.Equal("SuggestedMatch", animator.GetCurrentStateInfo().Name);
+
+        board.ClearSuggestedMatch();
+        level.Host.Step(3);
+        Assert.Equal("Idle", animator.GetCurrentStateInfo().Name);
+
+        board.HighlightRandomMatch();
+        level.Host.Step(3);
+        var pulsing = board.suggestedMatch[0];
+        var pool = pulsing.GetComponent<Brindle.Match3.PooledObject>()!.pool!;
+        pool.ReturnObject(pulsing);
+        var again = pool.GetObject();
+        level.Host.Step(2);
+        Assert.Same(pulsing, again);
+        Assert.Equal("Idle", again.GetComponent<Brindle.Engine.Animation.Animator>()!.GetCurrentStateInfo().Name);
+    }
 }
