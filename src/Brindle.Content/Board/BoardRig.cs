@@ -89,6 +89,7 @@ public static class BoardRig
         fxPool.collectableExplosion = PieceTemplates.Pool(f, PieceTemplates.Fx + "CollectableExplosion", 2);
         fxPool.tileSelect = PieceTemplates.Pool(f, PieceTemplates.Fx + "TileSelect", 1);
         SpecialFxTemplates.AddPools(fxPool, f);
+        BoosterFxTemplates.AddPools(fxPool, f);
         BlockerTemplates.AddFxPools(fxPool, f);
         BlockerTemplates.Link();
 

@@ -19,7 +19,8 @@ internal static class PieceAnimations
     private static AnimatorController Build()
     {
         var controller = new AnimatorController("Piece")
-            .AddTrigger("Pressed").AddTrigger("Unpressed").AddTrigger("Swap").AddTrigger("Falling").AddTrigger("Kill");
+            .AddTrigger("Pressed").AddTrigger("Unpressed").AddTrigger("Swap").AddTrigger("Falling").AddTrigger("Kill")
+            .AddTrigger("SuggestedMatch").AddTrigger("Reset");
         var idle = controller.AddState("Idle", Scale("Idle", 1f, true, (0f, 1f), (1f, 1f)));
         idle.AddBehaviour<IdleAnimState>();
         controller.AddState("Pressed", Scale("Pressed", 0.12f, false, (0f, 1f), (0.12f, 1.14f)));
@@ -27,8 +28,10 @@ internal static class PieceAnimations
         controller.AddState("Swap", Squash("Swap", 0.2f, 0.9f));
         controller.AddState("Falling", Squash("Falling", 0.18f, 0.86f));
         controller.AddState("Kill", Scale("Kill", 0.15f, false, (0f, 1f), (0.15f, 1.3f)));
+        controller.AddState("SuggestedMatch", Scale("SuggestedMatch", 0.8f, true, (0f, 1f), (0.4f, 1.14f), (0.8f, 1f)));
         controller.SetDefaultState("Idle");
-        foreach (var trigger in new[] { "Pressed", "Unpressed", "Swap", "Falling", "Kill" })
+        controller.AddAnyStateTransition("Idle").WhenTrigger("Reset");
+        foreach (var trigger in new[] { "Pressed", "Unpressed", "Swap", "Falling", "Kill", "SuggestedMatch" })
         {
             var transition = controller.AddAnyStateTransition(trigger).WhenTrigger(trigger);
             transition.CanTransitionToSelf = true;

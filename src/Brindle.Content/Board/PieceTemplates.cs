@@ -57,6 +57,7 @@ public static class PieceTemplates
         resources.RegisterTemplate(Fx + "TileSelect", () => BuildSelection(host));
         resources.RegisterTemplate(SoundPlayer, BuildSoundPlayer);
         SpecialFxTemplates.Register(host);
+        BoosterFxTemplates.Register(host);
         BlockerTemplates.Register(host);
     }
 

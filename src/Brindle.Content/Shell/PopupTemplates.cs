@@ -21,6 +21,8 @@ internal static class PopupTemplates
         resources.RegisterTemplate("Popups/LoadingPopup", BuildLoading);
         resources.RegisterTemplate("Popups/InGameSettingsPopup", BuildInGameSettings);
         resources.RegisterTemplate("Popups/ExitGamePopup", BuildExitGame);
+        resources.RegisterTemplate(GameBoard.RegenLevelPopupPath, BuildRegenLevel);
+        resources.RegisterTemplate(GameBoard.SpecialCandiesAwardPopupPath, BuildSpecialCandiesAward);
     }
 
     private static SceneObject BuildBlackPanel()
@@ -51,6 +53,22 @@ internal static class PopupTemplates
         Ui.Picture(spinner, Brindle.Engine.Resources.Assets.Load<Brindle.Engine.Rendering.Sprite>("Tutorials/Art/Spinner"), Ui.Pink);
         spinner.SceneObject.AddComponent<SpinnerCircle>();
         spinner.SceneObject.AddComponent<SpinnerPanel>();
+        return popup.SceneObject;
+    }
+
+    private static SceneObject BuildRegenLevel()
+    {
+        var popup = ShellParts.Frame<RegenLevelPopup>("RegenLevelPopup", null, new Vector2(860f, 360f), "No moves!", out var frame);
+        popup.closeOnTouchOutside = false;
+        popup.text = Ui.Label(Ui.Stretch("Text", frame, new Vector2(0f, 0f), new Vector2(1f, 0.7f), 40f), RegenLevelPopup.Texts[0], 50, Ui.Plum);
+        return popup.SceneObject;
+    }
+
+    private static SceneObject BuildSpecialCandiesAward()
+    {
+        var popup = ShellParts.Frame<SpecialCandiesAwardPopup>("SpecialCandiesAwardPopup", null, new Vector2(860f, 360f), "Bonus time!", out var frame);
+        popup.closeOnTouchOutside = false;
+        Ui.Label(Ui.Stretch("Text", frame, new Vector2(0f, 0f), new Vector2(1f, 0.7f), 40f), "Moves left become special candies!", 46, Ui.Plum);
         return popup.SceneObject;
     }
 

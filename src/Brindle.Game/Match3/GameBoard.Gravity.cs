@@ -63,6 +63,12 @@ public partial class GameBoard
 
         if (currentlyAwarding)
         {
+            // The bonus fires its candies itself; its cycles only ask for the end check.
+            if (cycle == gravityCycle)
+            {
+                applyGravityRoutine = null;
+            }
+
             gameScene.CheckEndGame();
             yield break;
         }

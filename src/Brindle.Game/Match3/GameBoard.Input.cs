@@ -69,7 +69,7 @@ public partial class GameBoard
     /// <summary>The per-frame input step of play: press, release (a second tap fires a special), slide (a swap).</summary>
     public void HandleInput()
     {
-        if (currentlyAwarding || (level.limitType == LimitType.Moves && currentLimit < 1))
+        if (inputLocked || currentlyAwarding || (level.limitType == LimitType.Moves && currentLimit < 1))
         {
             return;
         }

@@ -1,4 +1,6 @@
 using Brindle.Engine.Core;
+using Brindle.Engine.Tweening;
+using Brindle.Match3;
 using Brindle.Shell;
 
 namespace Brindle.Game.Common;
@@ -45,15 +47,15 @@ public partial class GameBoard
         gameUi.SetLimit(currentLimit);
     }
 
-    /// <summary>
-    /// The end-of-level bonus. Turning the moves left into special candies comes with the bonus
-    /// itself; until then the win popup opens at once.
-    /// </summary>
-    public void AwardSpecialCandies() => gameScene.OpenWinPopup();
+    /// <summary>Starts the end-of-level bonus of a move level won with moves left.</summary>
+    public void AwardSpecialCandies() => StartRoutine(AwardSpecialCandiesAsync());
 
     /// <summary>Whether the tutorial lets this booster button be used (no tutorial: always).</summary>
     public bool CanSelectBoosterButton(BuyBoosterButton button) =>
         !TutorialActive || tutorialManager.CanSelectBoosterButton(button.boosterType.ToString());
+
+    /// <summary>Whether a scripted tutorial drives the level.</summary>
+    public bool IsInTutorial() => TutorialActive;
 
     /// <summary>Booster mode began: the hint highlight goes.</summary>
     public void OnBoosterModeEnabled() => ClearSuggestedMatch();
@@ -62,26 +64,232 @@ public partial class GameBoard
     {
     }
 
+    /// <summary>In a tutorial the booster prompt is the tutorial's own.</summary>
     public void OnBoosterButtonPressed(BuyBoosterButton button)
     {
-        if (TutorialActive)
+        if (IsInTutorial())
         {
+            gameScene.ClearIngameBoosterText();
             tutorialManager.EnableBoosterMode();
         }
     }
 
     /// <summary>
-    /// The input of booster mode. Applying the hammers comes with the boosters; until then the
-    /// first touch leaves booster mode and nothing is consumed.
+    /// The hammer and the cross hammer: a touch on a piece uses the booster on it (no move is
+    /// spent) and leaves booster mode; a touch beside the board leaves it unused.
     /// </summary>
     public void HandleBoosterInput(BuyBoosterButton button)
     {
-        if (GameInput.GetMouseButtonDown(0))
+        if (inputLocked || gloveInFlight || !GameInput.GetMouseButtonDown(0))
         {
-            gameScene.DisableBoosterMode();
+            return;
         }
+
+        var hit = PieceUnderPointer();
+        if (hit is null || !hit.CompareTag("Tile") || hit.GetComponent<Tile>() is not { } piece)
+        {
+            if (!IsInTutorial())
+            {
+                gameScene.DisableBoosterMode();
+            }
+
+            return;
+        }
+
+        Booster? booster = button.boosterType switch
+        {
+            BoosterType.CrossHammer => new CrossRocketBooster(),
+            BoosterType.Hammer => new LollipopBooster(),
+            _ => null,
+        };
+        if (IsInTutorial() && !tutorialManager.CanSelectTile(piece.GetIndex()))
+        {
+            return;
+        }
+
+        if (booster is not null)
+        {
+            var delay = booster.Resolve(this, hit);
+            var count = ConsumeBooster(button.boosterType);
+            ApplyGravity(delay);
+            button.UpdateAmount(count);
+            if (IsInTutorial())
+            {
+                tutorialManager.SetNextTurn();
+            }
+        }
+
+        gameScene.DisableBoosterMode();
+        selectedTile = hit;
     }
 
-    /// <summary>The input of the glove's swap; like <see cref="HandleBoosterInput"/> until the glove is applied.</summary>
-    public void HandleGloveBoosterInput(BuyBoosterButton button) => HandleBoosterInput(button);
+    // The glove's exchange in flight: touches wait until it has resolved.
+    private bool gloveInFlight;
+    private int gloveExchange;
+
+    /// <summary>
+    /// The glove: press a piece and slide onto a neighbour; the two change places whether or not
+    /// they match, and the glove is used up when the exchange has played.
+    /// </summary>
+    public void HandleGloveBoosterInput(BuyBoosterButton button)
+    {
+        if (inputLocked || gloveInFlight)
+        {
+            return;
+        }
+
+        if (GameInput.GetMouseButtonDown(0))
+        {
+            drag = true;
+            var hit = PieceUnderPointer();
+            if (hit is not null && hit.CompareTag("Tile") && hit.GetComponent<Tile>() is { } piece)
+            {
+                if (!IsInTutorial() || tutorialManager.CanSelectTile(piece.GetIndex()))
+                {
+                    selectedTile = hit;
+                }
+            }
+            else
+            {
+                if (!IsInTutorial())
+                {
+                    gameScene.DisableBoosterMode();
+                }
+
+                return;
+            }
+        }
+
+        if (GameInput.GetMouseButtonUp(0))
+        {
+            drag = false;
+            return;
+        }
+
+        if (!drag || selectedTile is not { } p)
+        {
+            return;
+        }
+
+        var q = PieceUnderPointer();
+        if (q is null || q == p || p.GetComponent<Tile>() is not { } pt || q.GetComponent<Tile>() is not { } qt
+            || !pt.CanSwap() || !qt.CanSwap() || !IsSwappablePosition(p, q))
+        {
+            return;
+        }
+
+        if (IsInTutorial() && !tutorialManager.CanSwap(pt.GetIndex(), qt.GetIndex()))
+        {
+            return;
+        }
+
+        StartGloveExchange(button, p, q, pt, qt);
+    }
+
+    private void StartGloveExchange(BuyBoosterButton button, SceneObject p, SceneObject q, Tile pt, Tile qt)
+    {
+        const float delay = 0.25f;
+        const float duration = 0.25f;
+        var renderer = pt.spriteRenderer;
+        var orderBefore = renderer is not null ? renderer.SortingOrder : 0;
+        if (renderer is not null)
+        {
+            renderer.SortingOrder = orderBefore + 1;
+        }
+
+        var pPosition = p.Transform.Position;
+        var qPosition = q.Transform.Position;
+        var pTween = p.Transform.MoveTo(qPosition, duration).SetDelay(delay);
+        var qTween = q.Transform.MoveTo(pPosition, duration).SetDelay(delay);
+        pt.swapTween = pTween;
+        qt.swapTween = qTween;
+        if (PlaceFx(fxPool.glovePool, pPosition) is { } glove)
+        {
+            glove.Transform.MoveTo(qPosition, duration).SetDelay(delay);
+        }
+
+        int px = pt.x, py = pt.y, qx = qt.x, qy = qt.y;
+        SetTile(q, px, py);
+        SetTile(p, qx, qy);
+        pt.x = qx;
+        pt.y = qy;
+        qt.x = px;
+        qt.y = py;
+        pt.swapped = true;
+        qt.swapped = true;
+        selectedTile = null;
+        drag = false;
+        if (IsInTutorial())
+        {
+            tutorialManager.EndTileInput();
+        }
+
+        // The exchange resolves once, when the moves end, even if P or Q went back to its pool in
+        // the meantime (and so lost its move).
+        gloveInFlight = true;
+        var exchange = ++gloveExchange;
+        var pId = pt.uniqueId;
+        var qId = qt.uniqueId;
+        void Resolve()
+        {
+            if (!gloveInFlight || exchange != gloveExchange)
+            {
+                return;
+            }
+
+            gloveInFlight = false;
+            if (pTween.IsActive)
+            {
+                pTween.Complete();
+            }
+
+            if (qTween.IsActive)
+            {
+                qTween.Complete();
+            }
+
+            if (renderer is not null && renderer)
+            {
+                renderer.SortingOrder = orderBefore;
+            }
+
+            if (p && pt.uniqueId == pId)
+            {
+                pt.swapped = false;
+            }
+
+            if (q && qt.uniqueId == qId)
+            {
+                qt.swapped = false;
+            }
+
+            gameScene.DisableBoosterMode();
+            if (HandleMatches(true))
+            {
+                ApplyGravity(0f);
+            }
+            else
+            {
+                ClearSuggestedMatch();
+                suggestedMatchRoutine = StartRoutine(HighlightRandomMatchAsync());
+                CheckToRegenerateLevel();
+            }
+
+            var count = ConsumeBooster(BoosterType.Glove);
+            button.UpdateAmount(count);
+            if (IsInTutorial())
+            {
+                tutorialManager.SetNextTurn();
+            }
+        }
+
+        Tweens.DelayedCall(delay + duration, Resolve).SetTarget(this);
+    }
+
+    // Forgets a glove exchange still in flight (the level is cleared).
+    private void ForgetGlove()
+    {
+        gloveInFlight = false;
+        gloveExchange++;
+    }
 }

@@ -299,9 +299,15 @@ public partial class GameBoard
         applyGravityRoutine = null;
         countdownRoutine = null;
         suggestedMatchRoutine = null;
+        suggestedMatch.Clear();
         regenerateLevelRoutine = null;
+        ResetRegenerateRounds();
         maskRoutine = null;
         Tweens.Kill(this);
+        ReturnLightTrails();
+        ForgetGlove();
+        ReturnCoins();
+        currentlyAwarding = false;
         ClearSpecialCandyEffects();
         gravityCycle++;
 

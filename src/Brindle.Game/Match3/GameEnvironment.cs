@@ -50,4 +50,16 @@ public class GameEnvironment : Behaviour
     public List<BoosterType> GetStartBoosters() => startBoosters;
 
     public bool ContainsStartBooster(BoosterType boosterType) => startBoosters.Contains(boosterType);
+
+    public void AddStartSpecialCandy(SpecialCandyType specialCandyType)
+    {
+        if (!startSpecialCandies.Contains(specialCandyType))
+        {
+            startSpecialCandies.Add(specialCandyType);
+        }
+    }
+
+    public void RemoveStartSpecialCandy(SpecialCandyType specialCandyType) => startSpecialCandies.Remove(specialCandyType);
+
+    public List<SpecialCandyType> GetStartSpecialCandies() => startSpecialCandies;
 }

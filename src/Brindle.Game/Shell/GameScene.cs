@@ -238,6 +238,12 @@ public class GameScene : BaseScene
     /// <summary>The level is lost: the board stops, a life is taken, the loss reported, and the lose popup opens.</summary>
     public void OpenLosePopup()
     {
+        // A level already won (its bonus may still run) is not lost after all.
+        if (gameBoard.currentlyAwarding || endGameInfo.win)
+        {
+            return;
+        }
+
         // The board ends first, so a time level's countdown cannot ask for a verdict behind the
         // lose popup, and a level whose life was taken cannot be continued.
         EndGame();
@@ -297,6 +303,11 @@ public class GameScene : BaseScene
     public void EndGame()
     {
         ended = true;
+        if (boosterMode)
+        {
+            DisableBoosterMode();
+        }
+
         gameBoard.EndGame();
     }
 
@@ -363,7 +374,7 @@ public class GameScene : BaseScene
     /// <summary>The HUD's settings button and the back key: close the top popup, else open the pause menu.</summary>
     public void OnPauseButtonPressed()
     {
-        if (TutorialActive)
+        if (TutorialActive || gameBoard.currentlyAwarding)
         {
             return;
         }

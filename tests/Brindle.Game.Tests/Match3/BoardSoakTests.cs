@@ -27,8 +27,9 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
         var results = await Task.WhenAll(shards);
         foreach (var (seed, result) in seeds.Zip(results, (seed, result) => (seed, result)))
         {
-            output.WriteLine($"seed {seed}: {result.Moves} moves in {result.Runs} runs ({result.Frames} frames, {result.Settles} settles, {result.StuckRuns} runs without a swap left)");
+            output.WriteLine($"seed {seed}: {result.Moves} moves in {result.Runs} runs ({result.Frames} frames, {result.Settles} settles, {result.Reshuffles} reshuffles)");
             Assert.True(result.Settles > result.Runs, "the bot of seed " + seed + " hardly ever made a match");
+            Assert.Equal(0, result.CappedRuns);
         }
 
         output.WriteLine($"in {watch.Elapsed.TotalSeconds:0.0} s");
@@ -160,14 +161,15 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(board.GetTilePosition(piece.x, piece.y), striped.Transform.Position) < 1e-3f, $"the striped candy of ({piece.x}, {piece.y}) stands at {striped.Transform.Position}");
     }
 
-    internal sealed record SoakResult(int Moves, int Runs, long Frames, int Settles, int StuckRuns, List<ulong> Hashes);
+    internal sealed record SoakResult(int Moves, int Runs, long Frames, int Settles, int Reshuffles, int CappedRuns, List<ulong> Hashes);
 
     internal static SoakResult Soak(int seed, int moves)
     {
         var random = new Random(seed);
         var move = 0;
         var runs = 0;
-        var stuck = 0;
+        var reshuffles = 0;
+        var capped = 0;
         var settles = 0;
         long frames = 0;
         var hashes = new List<ulong>();
@@ -177,6 +179,7 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
             runs++;
             using var player = LevelPlayer.Open(level, random.Next());
             player.Where = () => $"seed {seed}, move {move}, run {runs}: ";
+            player.Board.Regenerating += () => reshuffles++;
             var startFrame = player.Host.Clock.FrameCount;
             while (move < moves && !player.Ended)
             {
@@ -199,14 +202,18 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
                     break;
                 }
 
+                // A board left without a swap is reshuffled (which keeps it from being quiet), or
+                // offers a special candy to fire; only one that reshuffling gave up on ends the run.
                 var swaps = player.Board.DetectPossibleSwaps();
-                if (swaps.Count == 0 && player.Quiet)
+                if (swaps.Count == 0 && player.Quiet && player.Board.RegenerateRounds >= GameBoard.MaxRegenerateRounds)
                 {
-                    stuck++;
+                    capped++;
                     break;
                 }
 
                 var settlesBefore = player.WholeSettles;
+                var anySettlesBefore = player.Settles;
+                var reshufflesBefore = reshuffles;
                 var quietBefore = player.Quiet;
                 var gesture = Play(player, random, swaps);
                 move++;
@@ -217,10 +224,13 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
                     // still at work, or none if refused (a beam or blast may outlast a settle,
                     // and its own gravity settles again).
                     Assert.True(player.RunUntilQuiet(), player.Where() + "the board never came to rest");
+                    // A turn that leaves no move settles with the reshuffle starting, which is
+                    // still at work then: that settle is the turn's one.
                     var expected = accepted ? 1 : 0;
-                    if (!player.Ended && player.WholeSettles - settlesBefore != expected)
+                    var whole = reshuffles > reshufflesBefore ? player.Settles - anySettlesBefore : player.WholeSettles - settlesBefore;
+                    if (!player.Ended && whole != expected)
                     {
-                        Assert.Fail(player.Where() + $"level {level}: {player.WholeSettles - settlesBefore} settles for the turn {gesture}" + (accepted ? string.Empty : ", refused") + "; board " + player.Layout());
+                        Assert.Fail(player.Where() + $"level {level}: {whole} settles for the turn {gesture}" + (accepted ? string.Empty : ", refused") + "; board " + player.Layout());
                     }
                 }
 
@@ -234,7 +244,7 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
             frames += player.Host.Clock.FrameCount - startFrame;
         }
 
-        return new SoakResult(move, runs, frames, settles, stuck, hashes);
+        return new SoakResult(move, runs, frames, settles, reshuffles, capped, hashes);
     }
 
     // One gesture: mostly a swap that matches, sometimes any slide (often refused, or onto a hole

@@ -5,8 +5,9 @@ namespace Brindle.Game.Tests.Match3;
 /// <summary>Swaps through the pointer onto and from covered pieces.</summary>
 public sealed class CoverInputTests
 {
-    // Sliding the green at (0, 0) onto the red at (1, 0) makes a red column.
-    private static readonly string[] OneSwap = ["GxBY", "RGYB", "RBOP", "YOPG"];
+    // Sliding the green at (0, 0) onto the red at (1, 0) makes a red column. The last column
+    // keeps a move of its own, so a cover that forbids the first leaves the board unshuffled.
+    private static readonly string[] OneSwap = ["GxBYP", "RGYBP", "RBOPY", "YOPGP"];
 
     [Theory]
     [InlineData("Cage", false)]
@@ -44,7 +45,7 @@ public sealed class CoverInputTests
     [InlineData("Jelly3")]
     public void A_covered_piece_cannot_be_taken_up(string cover)
     {
-        string[] rows = ["xRBY", "RGYB", "RBOP", "YOPG"];
+        string[] rows = ["xRBYP", "RGYBP", "RBOPY", "YOPGP"];
         using var level = LevelBoard.PlayWith(rows, new Dictionary<char, string> { ['x'] = LevelBoard.Covered('G', cover) });
         level.Swipe(0, 0, 1, 0);
         level.Host.AdvanceSeconds(1f);

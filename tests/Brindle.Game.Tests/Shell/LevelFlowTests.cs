@@ -175,7 +175,9 @@ public sealed class LevelFlowTests
         Assert.NotNull(win);
         Assert.InRange(level.Board.currentLimit, 0, 19);
         Assert.Equal(3, ZyPrefs.GetInt("next_level"));
-        Assert.Equal(coins + 50, ZyPrefs.GetInt("num_coins"));
+        var earned = level.Board.GetEarnedCoins();
+        Assert.True(earned >= 50 && (earned - 50) % 2 == 0, "earned " + earned);
+        Assert.Equal(coins + earned, ZyPrefs.GetInt("num_coins"));
         Assert.Equal("Level 2", win.levelText!.Content);
         Assert.Equal(level.Board.gameState.score.ToString(System.Globalization.CultureInfo.InvariantCulture), win.scoreText!.Content);
         var copies = win.goalGroup!.GetComponentsInChildren<GoalUiElement>();
@@ -330,7 +332,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void A_booster_button_waits_for_play_then_enters_booster_mode_and_the_first_touch_leaves_it_consuming_nothing()
+    public void A_booster_button_waits_for_play_then_enters_booster_mode_and_a_touch_on_a_piece_uses_one_without_a_move()
     {
         using var level = new LevelHost(2, static () => ZyPrefs.SetInt("num_boosters_3", 2));
         var hammer = level.Scene.gameUi.boosterBar!.button1!;
@@ -349,7 +351,7 @@ public sealed class LevelFlowTests
         level.Host.AdvanceSeconds(0.5f);
         Assert.False(level.Scene.boosterMode);
         Assert.Equal(0f, level.Scene.ingameBoosterPanel.GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Equal(2, ZyPrefs.GetInt("num_boosters_3"));
+        Assert.Equal(1, ZyPrefs.GetInt("num_boosters_3"));
         Assert.Equal(20, level.Board.currentLimit);
     }
 
