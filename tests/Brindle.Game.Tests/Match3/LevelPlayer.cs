@@ -114,8 +114,15 @@ internal sealed class LevelPlayer : IDisposable
         Remember();
     }
 
-    /// <summary>Whether the level has ended (won or lost).</summary>
-    public bool Ended => Scene.gameEnded;
+    /// <summary>
+    /// Whether the level has ended (won or lost), or was played again from its end popup: the
+    /// popup's Replay button can be hit by a gesture that began on the board just before the
+    /// verdict, and a replay starts over (score and counts back to nothing), so a run ends there.
+    /// </summary>
+    public bool Ended => Scene.gameEnded || Restarted;
+
+    /// <summary>The level was ended and then started over (the Replay button of its end popup).</summary>
+    public bool Restarted { get; private set; }
 
     /// <summary>The verdict: won, lost (out of moves or time), or none while the level is played.</summary>
     public bool? Verdict => !Scene.gameEnded ? null : Scene.gameFinalized && !Scene.losePopup.ActiveSelf;
@@ -678,6 +685,15 @@ internal sealed class LevelPlayer : IDisposable
             {
                 Fail("the level was lost in the middle of a turn");
             }
+        }
+
+        // Replay resets the level on purpose: nothing of the old play is held against the new one.
+        if (endSeen && !Scene.gameEnded && !Scene.gameStarted)
+        {
+            Restarted = true;
+            lastScore = 0;
+            lastCounts.Clear();
+            Array.Clear(goalsDone);
         }
 
         var state = Board.gameState;

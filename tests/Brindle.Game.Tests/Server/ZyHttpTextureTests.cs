@@ -112,7 +112,12 @@ public sealed class ZyHttpTextureTests : IDisposable
         var calls = 0;
         t.Server.Route("/flaky.png", _ => Interlocked.Increment(ref calls) == 1 ? Reply.Hang() : Reply.Png(Png));
         var promise = t.Http.ReqGet<Texture2D>(t.Server.Url("/flaky.png").AbsoluteUri);
+
+        // The clock runs fast only once the first attempt is at the server: on a loaded machine it
+        // could otherwise time out before arriving, and the repeat would be the one left hanging.
+        t.StepUntil(() => Volatile.Read(ref calls) >= 1, "the first attempt at the server");
         t.StepLongUntil(() => t.HttpLines.Any(l => l.Contains("reqGet 재시도 ID(1)", StringComparison.Ordinal)));
+        t.StepUntil(() => Volatile.Read(ref calls) >= 2, "the repeat at the server");
 
         Assert.Equal((2, 1), (t.Resolved(promise).Width, t.Resolved(promise).Height));
         Assert.Equal(2, calls);
