@@ -241,7 +241,12 @@ public partial class GameBoard
         var obj = Own(pool.GetObject(), x, y)!;
         obj.Transform.Position = GetTilePosition(x, y);
         SetTile(obj, x, y);
-        specialCandiesCreated[(int)specialCandyType]++;
+        // A plane's cargo is made and set off with the counting switched off: it never reaches
+        // the goals, so it is not tallied as made either.
+        if (gameState.countSpecialCandy)
+        {
+            specialCandiesCreated[(int)specialCandyType]++;
+        }
         if (fxPool.boosterCreation is { } creation)
         {
             var fx = creation.GetObject();

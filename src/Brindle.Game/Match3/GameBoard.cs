@@ -71,7 +71,7 @@ public partial class GameBoard : Behaviour
     /// <summary>Told of each swapped pair's combo just before it resolves (the soak counts them).</summary>
     internal Action<Combo>? comboResolving;
 
-    /// <summary>Special candies made during play, by kind (the soak balances them against the goals' counts).</summary>
+    /// <summary>Special candies made during play that count towards the goals, by kind (the soak balances them against the goals' counts).</summary>
     internal readonly int[] specialCandiesCreated = new int[Enum.GetValues<SpecialCandyType>().Length];
     public MatchDetector horizontalMatchDetector = new HorizontalMatchDetector();
     public MatchDetector verticalMatchDetector = new VerticalMatchDetector();

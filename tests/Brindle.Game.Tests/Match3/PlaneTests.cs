@@ -63,14 +63,21 @@ public sealed class PlaneTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData('h', "activePlaneStripedPool")]
-    [InlineData('v', "activePlaneStripedPool")]
-    [InlineData('w', "activePlaneWrappedPool")]
-    public void Only_the_first_plane_of_a_combo_carries_the_partner(char partner, string pool)
+    [InlineData('h', "activePlaneStripedPool", false)]
+    [InlineData('v', "activePlaneStripedPool", false)]
+    [InlineData('w', "activePlaneWrappedPool", false)]
+    [InlineData('h', "activePlaneStripedPool", true)]
+    [InlineData('v', "activePlaneStripedPool", true)]
+    [InlineData('w', "activePlaneWrappedPool", true)]
+    public void Only_the_first_plane_of_a_combo_carries_the_partner(char partner, string pool, bool goal)
     {
         var rows = Open.ToArray();
         rows[4] = "***p" + partner + "****";
-        using var level = LevelBoard.Play(rows);
+
+        // An open goal for the partner's kind does not make the delivered candy count.
+        var goalType = partner switch { 'w' => "WrappedCandy", 'h' => "HorizontalStripedCandy", _ => "VerticalStripedCandy" };
+        var goals = goal ? "{ \"$type\": \"Brindle.Game.Common.CollectSpecialCandyGoal\", \"specialCandyType\": \"" + goalType + "\", \"amount\": 50 }" : "";
+        using var level = LevelBoard.Play(rows, goals: goals);
         level.Settle();
         GameEnvironment.Instance!.AddStartBooster(BoosterType.DoublePlane);
         level[3, 4]!.GetComponent<PlaneCandy>()!.ExplodeWith(level[4, 4]);

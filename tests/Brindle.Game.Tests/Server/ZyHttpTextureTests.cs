@@ -119,6 +119,9 @@ public sealed class ZyHttpTextureTests : IDisposable
         t.StepLongUntil(() => t.HttpLines.Any(l => l.Contains("reqGet 재시도 ID(1)", StringComparison.Ordinal)));
         t.StepUntil(() => Volatile.Read(ref calls) >= 2, "the repeat at the server");
 
+        // The repeat has its own 3 s of game time; short frames leave a loaded machine the real
+        // time to serve and decode it before they pass.
+        t.Host.FrameDelta = 0.001f;
         Assert.Equal((2, 1), (t.Resolved(promise).Width, t.Resolved(promise).Height));
         Assert.Equal(2, calls);
     }
