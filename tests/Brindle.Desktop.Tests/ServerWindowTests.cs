@@ -94,8 +94,8 @@ public sealed class ServerWindowTests(ITestOutputHelper output)
         var server = GameServerHost.StartAsync(options, null, Microsoft.Extensions.Logging.Abstractions.NullLoggerProvider.Instance).GetAwaiter().GetResult();
         try
         {
-            // Level 4 has no lesson: level 1's would open its first message over the scene.
-            using var host = Start(server.BaseAddress.GetLeftPart(UriPartial.Authority), 4);
+            // Level 1 opens its first lesson message too: the critical alert must stay over it.
+            using var host = Start(server.BaseAddress.GetLeftPart(UriPartial.Authority), 1);
             var scene = Scene();
             Assert.True(RunUntil(host, () => OpenAlert(scene) is { failCode: 999 } && scene.currentPopups.Any(p => p.GetComponent<LoadingPopup>() is not null) && PanelDark(scene)), "no critical alert");
             Frames(host, 30);

@@ -191,12 +191,17 @@ public class RodiviDorerManager : Behaviour
 
     private static void BringToFront(Popup popup)
     {
-        if (!popup || popup.Closed || popup.panel is not { } panel || !panel)
+        if (!popup || popup.Closed)
         {
             return;
         }
 
-        panel.Transform.SetAsLastSibling();
+        // A popup opened without a dark panel still comes to the front.
+        if (popup.panel is { } panel && panel)
+        {
+            panel.Transform.SetAsLastSibling();
+        }
+
         popup.Transform.SetAsLastSibling();
     }
 
