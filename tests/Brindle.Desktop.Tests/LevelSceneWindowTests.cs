@@ -7,6 +7,7 @@ using Brindle.Engine.UI;
 using Brindle.Game.Common;
 using Brindle.Shell;
 using Xunit.Abstractions;
+using static Brindle.Desktop.Tests.WindowShots;
 
 namespace Brindle.Desktop.Tests;
 
@@ -18,7 +19,7 @@ namespace Brindle.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class LevelSceneWindowTests(ITestOutputHelper output)
 {
-    private const int FrameCap = 2000;
+    private Pixels Shot(DesktopHost host, DirectoryInfo folder, string name) => WindowShots.Shot(host, folder, name, output);
 
     [DisplayFact]
     public void In_a_tall_window_the_goals_popup_the_hud_in_play_and_the_win_popup_show_where_they_belong() => PlayAndLook(720, 1280);
@@ -145,44 +146,6 @@ public sealed class LevelSceneWindowTests(ITestOutputHelper output)
         GameBoard.developerMode = false;
     }
 
-    private static bool PanelDark(GameScene scene) =>
-        scene.currentPanels.Count > 0 && scene.currentPanels[^1].GetComponent<Image>() is { } image && image.Color.a >= 0.859f;
-
-    private static bool RunUntil(DesktopHost host, Func<bool> condition)
-    {
-        for (var i = 0; i < FrameCap && !condition(); i++)
-        {
-            host.Step();
-        }
-
-        return condition();
-    }
-
-    private static void Frames(DesktopHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            host.Step();
-        }
-    }
-
-    private Pixels Shot(DesktopHost host, DirectoryInfo folder, string name)
-    {
-        var path = Path.Combine(folder.FullName, name + ".png");
-        Assert.True(host.SaveScreenshot(path, out var error), error);
-        output.WriteLine(path);
-        return new Pixels(host.Device.ReadFrame().Length / Display.Height, Display.Height, host.Device.ReadFrame());
-    }
-
-    private static Rect ScreenRect(Camera camera, RectTransform rt)
-    {
-        var corners = new Vector3[4];
-        rt.GetWorldCorners(corners);
-        var a = camera.WorldToScreenPoint(corners[0]);
-        var b = camera.WorldToScreenPoint(corners[2]);
-        return Rect.MinMaxRect(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));
-    }
-
     private static Rect BoardRect(Camera camera, GameBoard board)
     {
         var first = board.GetTilePosition(0, 0);
@@ -191,34 +154,6 @@ public sealed class LevelSceneWindowTests(ITestOutputHelper output)
         var a = camera.WorldToScreenPoint(Vector3.Min(first, last) - half);
         var b = camera.WorldToScreenPoint(Vector3.Max(first, last) + half);
         return Rect.MinMaxRect(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));
-    }
-
-    private static int Count(Pixels image, Rect rect, Func<Color32, bool> test) =>
-        image.Count(Math.Max(0, (int)rect.XMin), Math.Max(0, (int)rect.YMin), Math.Min(image.Width, (int)rect.XMax), Math.Min(image.Height, (int)rect.YMax), test);
-
-    // Text shows as light glyph pixels among the darker panel behind them.
-    private static bool TwoTones(Pixels image, Rect rect)
-    {
-        var light = Count(image, rect, c => c.r + c.g + c.b > 600);
-        var dark = Count(image, rect, c => c.r + c.g + c.b < 450);
-        return light > 20 && dark > 20;
-    }
-
-    private static float Brightness(Pixels image, Rect rect)
-    {
-        long sum = 0;
-        var n = 0;
-        for (var y = Math.Max(0, (int)rect.YMin); y < Math.Min(image.Height, (int)rect.YMax); y += 3)
-        {
-            for (var x = Math.Max(0, (int)rect.XMin); x < Math.Min(image.Width, (int)rect.XMax); x += 3)
-            {
-                var c = image.At(x, y);
-                sum += c.r + c.g + c.b;
-                n++;
-            }
-        }
-
-        return n == 0 ? 0f : sum / (3f * n);
     }
 
     private static bool IsBlue(Color32 c) => c.b > 150 && c.b > c.r + 50 && c.b > c.g + 20;

@@ -13,6 +13,7 @@ using Brindle.Server;
 using Brindle.Shell;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
+using static Brindle.Desktop.Tests.WindowShots;
 
 namespace Brindle.Desktop.Tests;
 
@@ -24,7 +25,7 @@ namespace Brindle.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class ServerWindowTests(ITestOutputHelper output)
 {
-    private const int FrameCap = 3000;
+    private Pixels Shot(DesktopHost host, DirectoryInfo folder, string name) => WindowShots.Shot(host, folder, name, output);
 
     [DisplayFact]
     public void The_default_start_logs_in_to_the_games_own_server_and_a_won_level_lands_in_its_database()
@@ -213,36 +214,6 @@ public sealed class ServerWindowTests(ITestOutputHelper output)
         return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static bool PanelDark(GameScene scene) =>
-        scene.currentPanels.Count > 0 && scene.currentPanels[^1].GetComponent<Image>() is { } image && image.Color.a >= 0.859f;
-
-    private static bool RunUntil(DesktopHost host, Func<bool> condition)
-    {
-        for (var i = 0; i < FrameCap && !condition(); i++)
-        {
-            host.Step();
-        }
-
-        return condition();
-    }
-
-    private static void Frames(DesktopHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            host.Step();
-        }
-    }
-
-    private Pixels Shot(DesktopHost host, DirectoryInfo folder, string name)
-    {
-        var path = Path.Combine(folder.FullName, name + ".png");
-        Assert.True(host.SaveScreenshot(path, out var error), error);
-        output.WriteLine(path);
-        var frame = host.Device.ReadFrame();
-        return new Pixels(frame.Length / Display.Height, Display.Height, frame);
-    }
-
     // The alert's title and body hold text, and the screen above the alert is darkened.
     private static void AssertTextAndDarkening(Pixels shot, AlertPopup alert)
     {
@@ -252,15 +223,6 @@ public sealed class ServerWindowTests(ITestOutputHelper output)
         var frame = ScreenRect(camera, (RectTransform)alert.Transform.Find("Frame")!);
         var above = new Rect(0f, frame.YMax + 5f, shot.Width, Math.Max(1f, shot.Height - frame.YMax - 10f));
         Assert.True(Brightness(shot, above) < 60f, "the screen around the alert is not darkened: " + Brightness(shot, above));
-    }
-
-    private static Rect ScreenRect(Camera camera, RectTransform rt)
-    {
-        var corners = new Vector3[4];
-        rt.GetWorldCorners(corners);
-        var a = camera.WorldToScreenPoint(corners[0]);
-        var b = camera.WorldToScreenPoint(corners[2]);
-        return Rect.MinMaxRect(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));
     }
 
     // Light glyphs on the title band, or dark glyphs on the light body.
@@ -273,23 +235,6 @@ public sealed class ServerWindowTests(ITestOutputHelper output)
         var light = image.Count(x0, y0, x1, y1, c => c.r + c.g + c.b > 600);
         var darker = image.Count(x0, y0, x1, y1, c => c.r + c.g + c.b < 450);
         return dark ? darker > 40 && light > 40 : light > 20 && darker > 20;
-    }
-
-    private static float Brightness(Pixels image, Rect rect)
-    {
-        long sum = 0;
-        var n = 0;
-        for (var y = Math.Max(0, (int)rect.YMin); y < Math.Min(image.Height, (int)rect.YMax); y += 3)
-        {
-            for (var x = Math.Max(0, (int)rect.XMin); x < Math.Min(image.Width, (int)rect.XMax); x += 3)
-            {
-                var c = image.At(x, y);
-                sum += c.r + c.g + c.b;
-                n++;
-            }
-        }
-
-        return n == 0 ? 0f : sum / (3f * n);
     }
 
     private sealed class Lines : ILogSink

@@ -7,6 +7,7 @@ using Brindle.Engine.UI;
 using Brindle.Game.Common;
 using Brindle.Shell;
 using Xunit.Abstractions;
+using static Brindle.Desktop.Tests.WindowShots;
 
 namespace Brindle.Desktop.Tests;
 
@@ -18,7 +19,7 @@ namespace Brindle.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class ShellWindowTests(ITestOutputHelper output)
 {
-    private const int FrameCap = 2000;
+    private Pixels Shot(DesktopHost host, DirectoryInfo folder, string name) => WindowShots.Shot(host, folder, name, output);
 
     [DisplayTheory]
     [InlineData(720, 1280)]
@@ -206,41 +207,6 @@ public sealed class ShellWindowTests(ITestOutputHelper output)
 
     private static int Quantise(Color32 c) => ((c.r >> 4) << 8) | ((c.g >> 4) << 4) | (c.b >> 4);
 
-    private static bool RunUntil(DesktopHost host, Func<bool> condition)
-    {
-        for (var i = 0; i < FrameCap && !condition(); i++)
-        {
-            host.Step();
-        }
-
-        return condition();
-    }
-
-    private static void Frames(DesktopHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            host.Step();
-        }
-    }
-
-    private Pixels Shot(DesktopHost host, DirectoryInfo folder, string name)
-    {
-        var path = Path.Combine(folder.FullName, name + ".png");
-        Assert.True(host.SaveScreenshot(path, out var error), error);
-        output.WriteLine(path);
-        return new Pixels(host.Device.ReadFrame().Length / Display.Height, Display.Height, host.Device.ReadFrame());
-    }
-
-    private static Rect ScreenRect(Camera camera, RectTransform rt)
-    {
-        var corners = new Vector3[4];
-        rt.GetWorldCorners(corners);
-        var a = camera.WorldToScreenPoint(corners[0]);
-        var b = camera.WorldToScreenPoint(corners[2]);
-        return Rect.MinMaxRect(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));
-    }
-
     // The middle half of a cell, clear of its border and its neighbours.
     private static Rect CellRect(Camera camera, GameBoard board, int cell)
     {
@@ -249,16 +215,6 @@ public sealed class ShellWindowTests(ITestOutputHelper output)
         var a = camera.WorldToScreenPoint(centre - quarter);
         var b = camera.WorldToScreenPoint(centre + quarter);
         return Rect.MinMaxRect(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));
-    }
-
-    private static int Count(Pixels image, Rect rect, Func<Color32, bool> test) =>
-        image.Count(Math.Max(0, (int)rect.XMin), Math.Max(0, (int)rect.YMin), Math.Min(image.Width, (int)rect.XMax), Math.Min(image.Height, (int)rect.YMax), test);
-
-    private static bool TwoTones(Pixels image, Rect rect)
-    {
-        var light = Count(image, rect, c => c.r + c.g + c.b > 600);
-        var dark = Count(image, rect, c => c.r + c.g + c.b < 450);
-        return light > 20 && dark > 20;
     }
 
     private static float Brightness(Pixels image, Rect rect) => Average(image, rect, c => (c.r + c.g + c.b) / 3f);
