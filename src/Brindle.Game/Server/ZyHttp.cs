@@ -592,9 +592,7 @@ public sealed partial class ZyHttp : ComponentSingleton<ZyHttp>
 
             attempt.stillReqested = false;
             promise.ReportProgress(1f);
-            promise.Reject(error is null
-                ? new ReqTimeoutException(string.Format(CultureInfo.InvariantCulture, "www timeout : {0}s", timeout))
-                : new ReqNetworkErrorException(error));
+            promise.Reject(Failure(error, timeout));
             Settled(request, www, reqId, pathAndQuery, retryCounter);
             yield break;
         }
@@ -676,9 +674,7 @@ public sealed partial class ZyHttp : ComponentSingleton<ZyHttp>
             }
 
             attempt.stillReqested = false;
-            promise.Reject(error is null
-                ? new ReqTimeoutException(string.Format(CultureInfo.InvariantCulture, "www timeout : {0}s", timeout))
-                : new ReqNetworkErrorException(error));
+            promise.Reject(Failure(error, timeout));
             Settled(request, www, reqId, pathAndQuery, retryCounter, advanceQueue: false);
             yield break;
         }
@@ -733,13 +729,16 @@ public sealed partial class ZyHttp : ComponentSingleton<ZyHttp>
             }
 
             attempt.stillReqested = false;
-            promise.Reject(error is null
-                ? new ReqTimeoutException(string.Format(CultureInfo.InvariantCulture, "www timeout : {0}s", timeout))
-                : new ReqNetworkErrorException(error));
+            promise.Reject(Failure(error, timeout));
             Settled(request, www, reqId, pathAndQuery, retryCounter, advanceQueue: false);
             yield break;
         }
     }
+
+    // What a request that used up its attempts fails with: a time-out when no answer came, else the transport's error.
+    private static Exception Failure(string? error, float timeout) => error is null
+        ? new ReqTimeoutException(string.Format(CultureInfo.InvariantCulture, "www timeout : {0}s", timeout))
+        : new ReqNetworkErrorException(error);
 
     /// <summary>The pending mark of one attempt; a repeat does not clear the earlier one's.</summary>
     private sealed class Pending
