@@ -15,6 +15,8 @@ internal static class Unprivileged
     public static string? SkipReason =>
         !OperatingSystem.IsLinux() ? "Folder rights are tested on Linux only."
         : Environment.IsPrivilegedProcess && !OnPath("setpriv") ? "Running as root without setpriv, so no unprivileged user can be taken on."
+        : Environment.IsPrivilegedProcess && PrivateFolderAbove(AppContext.BaseDirectory) is { } closed
+            ? "The build lies below " + closed + ", which other users may not enter, so the unprivileged user can't start its programs."
         : null;
 
     /// <summary>A start of <c>dotnet DLL ARGS</c> (see <see cref="ChildProcess.Dotnet"/>) as an unprivileged user.</summary>
@@ -43,6 +45,25 @@ internal static class Unprivileged
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public static void UnlockFolder(string folder) =>
         File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+    // The first folder on the way to the build that others may not pass through, or null.
+    private static string? PrivateFolderAbove(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return null;
+        }
+
+        for (var dir = new DirectoryInfo(path); dir is not null; dir = dir.Parent)
+        {
+            if ((File.GetUnixFileMode(dir.FullName) & UnixFileMode.OtherExecute) == 0)
+            {
+                return dir.FullName;
+            }
+        }
+
+        return null;
+    }
 
     private static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':').Any(folder => File.Exists(Path.Combine(folder, program)));
