@@ -14,7 +14,7 @@ public static class ContentRegistry
     public const string FirstScene = TitleSceneContent.Name;
 
     /// <summary>The scene that plays a chosen level.</summary>
-    public const string LevelScene = GameSceneContent.Name;
+    public const string GameScene = GameSceneContent.Name;
 
     /// <summary>The home scene.</summary>
     public const string HomeScene = HomeSceneContent.Name;

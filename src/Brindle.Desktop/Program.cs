@@ -106,7 +106,7 @@ internal static class Program
                     Log.Warning(error + "; the game plays offline");
                 }
 
-                var firstScene = options.Scene ?? (options.Level is not null ? ContentRegistry.LevelScene : ContentRegistry.FirstScene);
+                var firstScene = options.Scene ?? (options.Level is not null ? ContentRegistry.GameScene : ContentRegistry.FirstScene);
                 if (!host.Scenes.IsRegistered(firstScene))
                 {
                     Console.Error.WriteLine("brindle: there is no scene '" + firstScene + "'");
@@ -123,7 +123,7 @@ internal static class Program
 
                     RodiviDorerManager.startLastSelectedLevel = level;
                 }
-                else if (firstScene == ContentRegistry.LevelScene)
+                else if (firstScene == ContentRegistry.GameScene)
                 {
                     // The level scene started directly plays the saved next level, so the login stays on.
                     RodiviDorerManager.startLastSelectedLevel = Math.Max(1, ZyPrefs.GetInt("next_level", 0));

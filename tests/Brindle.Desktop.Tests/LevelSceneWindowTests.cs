@@ -37,7 +37,7 @@ public sealed class LevelSceneWindowTests(ITestOutputHelper output)
             out var error) ?? throw new InvalidOperationException(error);
         ContentRegistry.Register(host);
         RodiviDorerManager.startLastSelectedLevel = 2;
-        host.Start(ContentRegistry.LevelScene);
+        host.Start(ContentRegistry.GameScene);
         Assert.True(RunUntil(host, () => SceneObject.Find("GameScene")?.GetComponent<GameScene>() is { gameStarted: true, HasOpenPopup: false }));
         var scene = SceneObject.Find("GameScene")!.GetComponent<GameScene>()!;
         var camera = Camera.Main!;
@@ -87,7 +87,7 @@ public sealed class LevelSceneWindowTests(ITestOutputHelper output)
         // Level 2's tutorial would darken the HUD that this test looks at in play: an empty script ends at once.
         host.Resources.AddText("Tutorials/2", "{}");
         RodiviDorerManager.startLastSelectedLevel = 2;
-        host.Start(ContentRegistry.LevelScene);
+        host.Start(ContentRegistry.GameScene);
         var scene = RunUntil(host, () => SceneObject.Find("GameScene")?.GetComponent<GameScene>() is { } s && s.HasOpenPopup)
             ? SceneObject.Find("GameScene")!.GetComponent<GameScene>()!
             : throw new InvalidOperationException("The goals popup never opened.");

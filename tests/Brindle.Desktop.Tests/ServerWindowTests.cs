@@ -186,7 +186,7 @@ public sealed class ServerWindowTests(ITestOutputHelper output)
         ServerLoadHooks.Register(host);
         ServerApi.SetServerHostUrl(url);
         RodiviDorerManager.startLastSelectedLevel = level;
-        host.Start(ContentRegistry.LevelScene);
+        host.Start(ContentRegistry.GameScene);
         return host;
     }
 

@@ -99,7 +99,7 @@ public sealed class ShellWindowTests(ITestOutputHelper output)
         output.WriteLine("screenshots in " + folder.FullName);
         using var host = Open(720, 1280);
         RodiviDorerManager.startLastSelectedLevel = 1;
-        host.Start(ContentRegistry.LevelScene);
+        host.Start(ContentRegistry.GameScene);
         GameScene Scene() => SceneObject.Find("GameScene")!.GetComponent<GameScene>()!;
         Assert.True(RunUntil(host, () => Scene().gameStarted && Scene().currentPopups.Count > 0 && Scene().currentPopups[^1].GetComponent<TutorialPopup>() is not null));
         var scene = Scene();
@@ -168,7 +168,7 @@ public sealed class ShellWindowTests(ITestOutputHelper output)
         // Level 5's glove lesson waits for the in-level boosters; its first step is drawn from a script here.
         host.Resources.AddText("Tutorials/5", "{ \"turns\": [ { \"openTiles\": [ 0, 1 ], \"tutorialType\": { \"$type\": \"Brindle.Game.Common.BoosterTutorial\", \"boosterType\": \"Glove\", \"tileA\": 0, \"tileB\": 1 } } ] }");
         RodiviDorerManager.startLastSelectedLevel = 5;
-        host.Start(ContentRegistry.LevelScene);
+        host.Start(ContentRegistry.GameScene);
         GameScene Scene() => SceneObject.Find("GameScene")!.GetComponent<GameScene>()!;
         Assert.True(RunUntil(host, () => Scene().gameStarted && !Scene().HasOpenPopup && Scene().currentPanels.Count == 0));
         var scene = Scene();

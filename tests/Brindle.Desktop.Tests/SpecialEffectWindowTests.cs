@@ -65,7 +65,7 @@ public sealed class SpecialEffectWindowTests(ITestOutputHelper output)
             out var error) ?? throw new InvalidOperationException(error);
         ContentRegistry.Register(host);
         RodiviDorerManager.startLastSelectedLevel = level;
-        host.Start(ContentRegistry.LevelScene);
+        host.Start(ContentRegistry.GameScene);
         GameScene? scene = null;
         Assert.True(RunUntil(host, () => (scene = SceneObject.Find("GameScene")?.GetComponent<GameScene>()) is { gameStarted: true, HasOpenPopup: false }), "the level did not start");
         Frames(host, 30);

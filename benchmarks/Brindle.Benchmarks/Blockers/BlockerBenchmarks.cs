@@ -33,7 +33,7 @@ public class BlockerBenchmarks
         ContentRegistry.Register(host);
         host.Resources.AddText("Levels/" + LevelNumber.ToString(CultureInfo.InvariantCulture), LevelJson(Board));
         RodiviDorerManager.startLastSelectedLevel = LevelNumber;
-        host.Start(ContentRegistry.LevelScene);
+        host.Start(ContentRegistry.GameScene);
         host.Step();
         var scene = SceneObject.FindComponent<GameScene>()!;
         host.RunUntil(() => scene.gameStarted, 600);

@@ -53,7 +53,7 @@ public sealed class BoardBench : IDisposable
         ContentRegistry.Register(host);
         host.Resources.AddText("Levels/" + BenchLevel.ToString(CultureInfo.InvariantCulture), LevelJson(width, height));
         RodiviDorerManager.startLastSelectedLevel = BenchLevel;
-        host.Start(ContentRegistry.LevelScene);
+        host.Start(ContentRegistry.GameScene);
         host.Step();
         return new BoardBench(host);
     }

@@ -67,7 +67,7 @@ public class SpecialEffectBenchmarks
         host.Resources.AddText("Levels/" + LevelNumber.ToString(CultureInfo.InvariantCulture), LevelJson(rows));
         RodiviDorerManager.startLastSelectedLevel = LevelNumber;
         GameBoard.developerMode = false;
-        host.Start(ContentRegistry.LevelScene);
+        host.Start(ContentRegistry.GameScene);
         host.Step();
         var scene = SceneObject.FindComponent<GameScene>() ?? throw new InvalidOperationException("The level scene did not start.");
         board = scene.board;

@@ -61,7 +61,7 @@ internal sealed class LevelBoard : IDisposable
             addLevel?.Invoke(host);
             RodiviDorerManager.startLastSelectedLevel = level;
             GameBoard.developerMode = developer;
-            host.Start(ContentRegistry.LevelScene);
+            host.Start(ContentRegistry.GameScene);
             host.Step();
             var played = new LevelBoard(host);
 

@@ -83,7 +83,7 @@ internal sealed class LevelPlayer : IDisposable
             }
 
             RodiviDorerManager.startLastSelectedLevel = level;
-            host.Start(ContentRegistry.LevelScene);
+            host.Start(ContentRegistry.GameScene);
             var player = new LevelPlayer(host, level);
             player.Attach();
             return player;
