@@ -95,8 +95,9 @@ internal static class LevelSceneContent
         Ui.Picture(nameBand, ShellArt.Panel, Ui.HudTint, sliced: true);
         cell.worldName = Ui.Label(Ui.Fill("WorldName", nameBand, 6f), string.Empty, 48, Ui.Gold);
 
+        // The top button first: each button's stars then draw over the one above it, not under.
         var buttons = new LevelButton[LevelMapLayout.LevelsPerWorld];
-        for (var i = 0; i < buttons.Length; i++)
+        for (var i = buttons.Length - 1; i >= 0; i--)
         {
             buttons[i] = BuildLevelButton(root, i);
         }
