@@ -78,7 +78,7 @@ public class LevelButton : Behaviour
             SetActive(numLevelTextPink, true);
 
             // Nothing writes the stars of a level yet, so every played level shows all three.
-            var stars = ZyPrefs.GetInt("level_stars_" + numLevel.ToString(CultureInfo.InvariantCulture));
+            var stars = ZyPrefs.GetInt(Cached(numLevel).StarsKey);
             SetStars(stars is 1 or 2 ? stars : 3, true);
         }
     }
@@ -166,9 +166,37 @@ public class LevelButton : Behaviour
         return next == 0 ? 1 : next;
     }
 
+    // A recycled row re-shows twenty buttons at once; their texts and keys are made once per level.
+    private static (string Number, string StarsKey) Cached(int level)
+    {
+        if (level < 0 || level >= CacheSize)
+        {
+            var number = level.ToString(CultureInfo.InvariantCulture);
+            return (number, "level_stars_" + number);
+        }
+
+        var cache = HostState.Of<TextCache>();
+        if (cache.numbers[level] is not { } text)
+        {
+            text = level.ToString(CultureInfo.InvariantCulture);
+            cache.numbers[level] = text;
+            cache.starsKeys[level] = "level_stars_" + text;
+        }
+
+        return (text, cache.starsKeys[level]!);
+    }
+
+    private const int CacheSize = 1024;
+
+    private sealed class TextCache
+    {
+        public readonly string?[] numbers = new string?[CacheSize];
+        public readonly string?[] starsKeys = new string?[CacheSize];
+    }
+
     private void WriteNumber()
     {
-        var text = numLevel.ToString(CultureInfo.InvariantCulture);
+        var text = Cached(numLevel).Number;
         if (numLevelTextBlue is not null)
         {
             numLevelTextBlue.Content = text;
