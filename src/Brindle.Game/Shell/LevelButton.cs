@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brindle.Core;
 using Brindle.Data;
+using Brindle.Economy;
 using Brindle.Engine.Core;
 using Brindle.Engine.Rendering;
 using Brindle.Engine.UI;
@@ -87,7 +88,7 @@ public class LevelButton : Behaviour
     public bool IsLocked => buttonImage is not null && lockedButtonSprite is not null && buttonImage.Sprite == lockedButtonSprite;
 
     /// <summary>
-    /// The button's click: nothing while locked; without lives the lives shop; else the start popup
+    /// The button's click: nothing while locked; without lives (and no unlimited period) the lives shop; else the start popup
     /// of the level, or an alert when the level's file is missing or does not read.
     /// </summary>
     public void OnButtonPressed()
@@ -102,9 +103,9 @@ public class LevelButton : Behaviour
             return;
         }
 
-        if (!CanStartLevel())
+        if (!LivesSystem.CanStartLevel())
         {
-            scene.OpenPopup<Popup>("Popups/BuyLivesPopup");
+            scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup");
             return;
         }
 
@@ -120,10 +121,6 @@ public class LevelButton : Behaviour
 
     /// <summary>The start popup's template.</summary>
     public const string StartGamePopupPath = "Popups/StartGamePopup";
-
-    // TODO(economy): LivesSystem.CanStartLevel() takes over here once the economy branch is in;
-    // until then only the saved count is looked at.
-    private static bool CanStartLevel() => ZyPrefs.GetInt("num_lives") > 0;
 
     // TODO(home): the start popup's own SetLevelData(level) goes here once that popup is in.
     private static void SetLevelData(Popup popup, Level level)

@@ -228,14 +228,18 @@ public sealed class LevelMapTests
         }
     }
 
-    [Fact]
-    public void Without_lives_no_start_popup_opens()
+    [Theory]
+    [InlineData(0, false, "BuyLivesPopup(Clone)")]
+    [InlineData(0, true, "StartGamePopup(Clone)")]
+    [InlineData(1, false, "StartGamePopup(Clone)")]
+    public void Without_lives_the_lives_shop_opens_unless_lives_are_unlimited(int lives, bool unlimited, string opened)
     {
-        using var shell = Map(12, _ => ZyPrefs.SetInt("num_lives", 0));
-        ZyPrefs.SetInt("num_lives", 0);
+        using var shell = Map(12);
+        ZyPrefs.SetInt("num_lives", lives);
+        ZyPrefs.SetInt("is_unlimited", unlimited ? 1 : 0);
         Button(12).OnButtonPressed();
         shell.Host.Step(3);
-        Assert.DoesNotContain(Scene().currentPopups, p => p.Name.StartsWith("StartGamePopup", StringComparison.Ordinal));
+        Assert.Equal(opened, Assert.Single(Scene().currentPopups).Name);
     }
 
     [Fact]
