@@ -88,8 +88,9 @@ public class LevelButton : Behaviour
     public bool IsLocked => buttonImage is not null && lockedButtonSprite is not null && buttonImage.Sprite == lockedButtonSprite;
 
     /// <summary>
-    /// The button's click: nothing while locked; without lives (and no unlimited period) the lives shop; else the start popup
-    /// of the level, or an alert when the level's file is missing or does not read.
+    /// The button's click: nothing while locked; the lives shop when no level may start (no lives
+    /// and no unlimited period); else the start popup of the level, or an alert when the level's
+    /// file is missing or does not read.
     /// </summary>
     public void OnButtonPressed()
     {

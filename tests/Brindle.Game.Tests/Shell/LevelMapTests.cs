@@ -254,6 +254,25 @@ public sealed class LevelMapTests
         Assert.Equal("HomeScene", shell.Scene);
     }
 
+    [Fact]
+    public void The_win_popups_map_button_leads_to_the_map_with_the_next_level_shining_in_view()
+    {
+        using var shell = new ShellHost("GameScene", 58, beforeStart: _ => RodiviDorerManager.startLastSelectedLevel = 57);
+        shell.Host.RunUntil(() => SceneObject.Find("GameScene")?.GetComponent<GameScene>() is { winPopup: not null }, 60);
+        var win = SceneObject.Find("GameScene")!.GetComponent<GameScene>()!.winPopup!;
+        var map = win.GetComponentsInChildren<Button>(true).Single(b => b.SceneObject.Name == "MapButton");
+        map.OnClick.Invoke();
+        shell.Host.RunUntil(() => shell.Scene == "LevelScene" && !Transition.IsRunning, 600);
+        Assert.Equal("LevelScene", shell.Scene);
+        var scene = Scene();
+        Assert.Same(scene, RodiviDorerManager.GetCurrentScene());
+        var button = Button(58);
+        Assert.Same(button.currentButtonSprite, button.buttonImage!.Sprite);
+        Assert.True(Shown(button.shineAnimation));
+        var view = ScreenRect(scene.scroller!.ScrollRect.Viewport);
+        Assert.Equal(view.Center.y, ScreenRect((RectTransform)button.Transform).Center.y, 1f);
+    }
+
     [Theory]
     [InlineData(false, "30", 12)]
     [InlineData(true, "30", 30)]
