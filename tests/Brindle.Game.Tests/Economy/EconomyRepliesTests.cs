@@ -73,8 +73,9 @@ public sealed class EconomyRepliesTests : IDisposable
         T.Lives.RemoveLife();
         Assert.Equal(4, ZyPrefs.GetInt(LivesSystem.Key));
         T.StepUntil(() => answered, "the reply");
-        T.Host.Step(3);
 
+        // The reply is taken once it changed the count, or once it was found to hold none.
+        T.StepUntil(() => ZyPrefs.GetInt(LivesSystem.Key) != 4 || T.Warnings().Any(w => w.Contains("holds no num_lives", StringComparison.Ordinal)), "the reply to be taken");
         Assert.Equal(lives, ZyPrefs.GetInt(LivesSystem.Key));
         Assert.Equal(-1, Assert.Single(Bodies("/deltaLives")).GetFieldInt("deltaLives"));
         Assert.Empty(T.Host.LogTexts(LogLevel.Error));
