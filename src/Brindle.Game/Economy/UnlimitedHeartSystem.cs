@@ -42,6 +42,18 @@ public class UnlimitedHeartSystem : Behaviour
         }
     }
 
+    /// <summary>
+    /// Adds a listener of the unlimited-lives countdown and tells it the current state at once:
+    /// the time left while a period runs, else that none runs. Until the countdown ticks here, no
+    /// period is ever reported running.
+    /// </summary>
+    public void Subscribe(Action<TimeSpan> updateCallback, Action finishCallback)
+    {
+        ArgumentNullException.ThrowIfNull(updateCallback);
+        ArgumentNullException.ThrowIfNull(finishCallback);
+        finishCallback();
+    }
+
     private static bool TryEnd(out DateTime end)
     {
         end = default;
