@@ -63,6 +63,11 @@ public class ExitGamePopup : Popup
     /// <summary>A tick of the unlimited lives: their time left, as hours (all of them), minutes and seconds.</summary>
     public void OnUnlimitedCountdownUpdated(TimeSpan left)
     {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
         var text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)left.TotalHours, left.Minutes, left.Seconds);
         var target = warningShown ? winningEventUnlimitedHeartMessageText : unlimitedHeartMessageText;
         if (target is not null)
@@ -73,7 +78,14 @@ public class ExitGamePopup : Popup
         SetInfinite(true);
     }
 
-    public void OnUnlimitedCountdownFinished() => SetInfinite(false);
+    public void OnUnlimitedCountdownFinished()
+    {
+        // A countdown that outlives the question (it is closed, or gone) changes nothing.
+        if (IsActiveAndEnabled)
+        {
+            SetInfinite(false);
+        }
+    }
 
     /// <summary>Shows the unlimited heart and its time, or the broken heart and its message, in the face of the warning or the plain one.</summary>
     public void SetInfinite(bool unlimited)

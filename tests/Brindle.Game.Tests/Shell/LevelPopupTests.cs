@@ -127,6 +127,11 @@ public sealed class LevelPopupTests
         popup.OnUnlimitedCountdownFinished();
         string[] broken = shown.Contains("Warning") ? ["Warning", "Reward" + Math.Min(streak, 3), "WinningBrokenHeart", "WinningExitMessage"] : ["BrokenHeart", "ExitMessage"];
         Assert.Equal(broken.Order(), Shown(all).Order());
+
+        // A tick that outlives the closed question changes nothing on it.
+        root.SetActive(false);
+        popup.OnUnlimitedCountdownUpdated(TimeSpan.FromHours(1));
+        Assert.Equal(broken.Order(), Shown(all).Order());
     }
 
     public static TheoryData<BoosterType, string, string, string> ShopRows => new()
