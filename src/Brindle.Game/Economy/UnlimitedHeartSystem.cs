@@ -54,6 +54,13 @@ public class UnlimitedHeartSystem : Behaviour
         finishCallback();
     }
 
+    /// <summary>Removes a listener added by <see cref="Subscribe"/>; nothing is kept yet, so nothing to remove.</summary>
+    public void Unsubscribe(Action<TimeSpan> updateCallback, Action finishCallback)
+    {
+        ArgumentNullException.ThrowIfNull(updateCallback);
+        ArgumentNullException.ThrowIfNull(finishCallback);
+    }
+
     private static bool TryEnd(out DateTime end)
     {
         end = default;

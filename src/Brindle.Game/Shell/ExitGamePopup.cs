@@ -43,6 +43,15 @@ public class ExitGamePopup : Popup
         }
     }
 
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (RodiviDorerManager.instance?.unlimitedHeartSystem is { } unlimited && unlimited)
+        {
+            unlimited.Unsubscribe(OnUnlimitedCountdownUpdated, OnUnlimitedCountdownFinished);
+        }
+    }
+
     /// <summary>The streak's warning and, by the streak's length, its one reward picture.</summary>
     public void ShowWinningEventWarning(bool show)
     {
