@@ -120,26 +120,23 @@ public class NoMovesOrTimePopup : Popup
         }
     }
 
-    /// <summary>The coins shop online; offline the offline notice.</summary>
+    /// <summary>The coins shop online; offline (always, for now) the offline notice.</summary>
     public void OpenCoinsPopup()
     {
-        if (parentScene is not GameScene scene)
+        if (parentScene is not GameScene)
         {
             return;
         }
 
         if (ServerApi.IsNetworkAvailable)
         {
-            scene.OpenPopup<Popup>(BuyCoinsPopupPath);
+            Log.Info("The coins shop is not in the game yet.");
         }
         else
         {
             RodiviDorerManager.instance?.OpenNetworkOfflineInfoPopup(null);
         }
     }
-
-    /// <summary>The coins shop's template.</summary>
-    public const string BuyCoinsPopupPath = "Popups/BuyCoinsPopup";
 
     /// <summary>Give up.</summary>
     public void OnExitButtonPressed()
