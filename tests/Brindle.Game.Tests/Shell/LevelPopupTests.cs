@@ -134,6 +134,23 @@ public sealed class LevelPopupTests
         Assert.Equal(broken.Order(), Shown(all).Order());
     }
 
+    [Fact]
+    public void The_shipped_leave_question_swaps_its_broken_heart_for_the_unlimited_heart_and_its_time()
+    {
+        using var level = new LevelHost(2);
+        level.Scene.OpenPopup<ExitGamePopup>("Popups/ExitGamePopup");
+        level.Host.RunUntil(() => level.Top<ExitGamePopup>() is not null, 30);
+        var exit = level.Top<ExitGamePopup>()!;
+        SceneObject?[] faces = [exit.brokenHeart, exit.exitMessageText!.SceneObject, exit.unlimitedHeart, exit.unlimitedHeartMessageText!.SceneObject];
+        Assert.Equal(["BrokenHeart", "Message"], Shown(faces));
+
+        exit.OnUnlimitedCountdownUpdated(new TimeSpan(1, 2, 3, 4));
+        Assert.Equal(["UnlimitedHeart", "UnlimitedMessage"], Shown(faces));
+        Assert.Equal("26:03:04", exit.unlimitedHeartMessageText.Content);
+        exit.OnUnlimitedCountdownFinished();
+        Assert.Equal(["BrokenHeart", "Message"], Shown(faces));
+    }
+
     public static TheoryData<BoosterType, string, string, string> ShopRows => new()
     {
         { BoosterType.BombPlusRocket, "Bomb & Rocket", "Start the level with a wrapped candy and a striped candy on the board.", "CandyWrapped" },
