@@ -2,6 +2,7 @@ using Brindle.Engine.Animation;
 using Brindle.Engine.Core;
 using Brindle.Engine.Rendering;
 using Brindle.Engine.Tweening;
+using Brindle.Content.Shell;
 using Brindle.Match3;
 
 namespace Brindle.Content.Board;
@@ -44,8 +45,9 @@ public static class BoosterFxTemplates
     private static SceneObject BuildCoin(EngineHost host)
     {
         var root = new SceneObject(Coin) { Layer = LayerMask.Board };
-        var disc = Picture(host, root, "Disc", "BombRing", 20, new Color(1f, 0.8f, 0.15f, 1f));
-        disc.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+        var disc = Picture(host, root, "Disc", "BombRing", 20, Color.White);
+        disc.Sprite = LevelFlowArt.Board("Coin");
+        disc.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         var shine = Picture(host, root, "Shine", "Spark", 21, new Color(1f, 1f, 0.8f, 1f));
         shine.Transform.LocalScale = new Vector3(0.25f, 0.25f, 1f);
         return root;
@@ -86,17 +88,17 @@ public static class BoosterFxTemplates
         var root = Root(Lollipop, 0.8f);
         var swing = new SceneObject("Swing") { Layer = LayerMask.Board };
         swing.Transform.SetParent(root.Transform, false);
-        var stick = Picture(host, swing, "Stick", "StripedBeam", 22, new Color(1f, 0.95f, 0.85f, 1f));
-        stick.Transform.LocalPosition = new Vector3(0.6f, 0.6f, 0f);
-        stick.Transform.LocalRotation = Quaternion.Euler(0f, 0f, 45f);
-        stick.Transform.LocalScale = new Vector3(1.2f, 0.35f, 1f);
-        var head = Picture(host, swing, "Head", "ColorBombAura", 23, new Color(1f, 0.45f, 0.7f, 1f));
-        head.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        // Held at the stick's end, below and right of the cell; at rest the head lies on the cell.
+        swing.Transform.LocalPosition = new Vector3(0.72f, -0.72f, 0f);
+        var hammer = Picture(host, swing, "Hammer", "Spark", 23, Color.White);
+        hammer.Sprite = LevelFlowArt.Board("Hammer");
+        hammer.Transform.LocalPosition = new Vector3(-0.5f, 0.5f, 0f);
+        hammer.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
         Picture(host, root, "Flash", "TargetBurst", 24, new Color(1f, 1f, 1f, 0f));
         var clip = new AnimationClip(Lollipop, 0.8f)
             .AnimateLocalRotation("Swing",
-                new Keyframe<Vector3>(0f, new Vector3(0f, 0f, 70f)),
-                new Keyframe<Vector3>(0.35f, new Vector3(0f, 0f, 80f)),
+                new Keyframe<Vector3>(0f, new Vector3(0f, 0f, -70f)),
+                new Keyframe<Vector3>(0.35f, new Vector3(0f, 0f, -80f)),
                 new Keyframe<Vector3>(0.5f, Vector3.Zero, Ease.InCubic))
             .AnimateLocalScale("Flash",
                 new Keyframe<Vector3>(0.5f, new Vector3(0.5f, 0.5f, 1f)),
@@ -134,6 +136,7 @@ public static class BoosterFxTemplates
     {
         var root = Root(Glove, 0.7f);
         var hand = Picture(host, root, "Hand", "Selection", 23, new Color(1f, 1f, 1f, 0.9f));
+        hand.Sprite = LevelFlowArt.Board("Glove");
         hand.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
         var clip = new AnimationClip(Glove, 0.7f)
             .AnimateLocalScale("Hand",

@@ -23,6 +23,7 @@ internal static class PopupTemplates
         resources.RegisterTemplate("Popups/ExitGamePopup", BuildExitGame);
         resources.RegisterTemplate(GameBoard.RegenLevelPopupPath, BuildRegenLevel);
         resources.RegisterTemplate(GameBoard.SpecialCandiesAwardPopupPath, BuildSpecialCandiesAward);
+        LevelFlowPopups.Register(host);
     }
 
     private static SceneObject BuildBlackPanel()
@@ -60,7 +61,8 @@ internal static class PopupTemplates
     {
         var popup = ShellParts.Frame<RegenLevelPopup>("RegenLevelPopup", null, new Vector2(860f, 360f), "No moves!", out var frame);
         popup.closeOnTouchOutside = false;
-        popup.text = Ui.Label(Ui.Stretch("Text", frame, new Vector2(0f, 0f), new Vector2(1f, 0.7f), 40f), RegenLevelPopup.Texts[0], 50, Ui.Plum);
+        popup.text = Ui.Label(Ui.Stretch("Text", frame, new Vector2(0f, 0f), new Vector2(1f, 0.7f), 40f), RegenLevelPopup.Texts[0], 50, Ui.Plum, TextAnchor.MiddleLeft);
+        LevelFlowPopups.SidePicture(frame, (RectTransform)popup.text.Transform, LevelFlowArt.Reshuffle, 160f);
         return popup.SceneObject;
     }
 
@@ -69,6 +71,7 @@ internal static class PopupTemplates
         var popup = ShellParts.Frame<SpecialCandiesAwardPopup>("SpecialCandiesAwardPopup", null, new Vector2(860f, 360f), "Bonus time!", out var frame);
         popup.closeOnTouchOutside = false;
         Ui.Label(Ui.Stretch("Text", frame, new Vector2(0f, 0f), new Vector2(1f, 0.7f), 40f), "Moves left become special candies!", 46, Ui.Plum);
+        LevelFlowPopups.BannerTitle(frame);
         return popup.SceneObject;
     }
 
@@ -107,11 +110,7 @@ internal static class PopupTemplates
     private static SceneObject BuildExitGame()
     {
         var popup = ShellParts.Frame<ExitGamePopup>("ExitGamePopup", null, new Vector2(860f, 760f), "Leave level?", out var frame);
-        var heart = Ui.At("BrokenHeart", frame, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(180f, 180f));
-        Ui.Picture(heart, ShellArt.Disc, Ui.Red);
-        Ui.Label(Ui.Fill("Text", heart), "-1", 80, Color.White);
-        popup.brokenHeart = heart.SceneObject;
-        popup.exitMessageText = Ui.Label(Ui.Stretch("Message", frame, new Vector2(0f, 0.28f), new Vector2(1f, 0.5f), 30f), "You will lose a life!", 46, Ui.Plum);
+        LevelFlowPopups.Hearts(popup, frame);
         Ui.Button("ResumeButton", frame, new Vector2(0.5f, 0f), new Vector2(-190f, 100f), new Vector2(340f, 130f), "Resume", Ui.Green, popup, nameof(ExitGamePopup.OnResumeButtonPressed));
         Ui.Button("ExitButton", frame, new Vector2(0.5f, 0f), new Vector2(190f, 100f), new Vector2(340f, 130f), "Leave", Ui.Red, popup, nameof(ExitGamePopup.OnExitButtonPressed));
         CloseCross(frame, popup, nameof(ExitGamePopup.OnCloseButtonPressed));
@@ -154,13 +153,10 @@ internal static class PopupTemplates
         Ui.Picture(Ui.At("Coin", coins, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(100f, 100f)), ShellArt.Coin, Color.White);
         Ui.Label(Ui.Stretch("Text", coins, new Vector2(0.3f, 0f), Vector2.One), "0", 72, Ui.Orange, TextAnchor.MiddleLeft);
         popup.earnedCoinText = coins.SceneObject;
-        Ui.Button("ReplayButton", frame, new Vector2(0.5f, 0f), new Vector2(-200f, 100f), new Vector2(340f, 130f), "Replay", Ui.Orange, popup, nameof(EndGamePopup.OnReplayButtonPressed));
-        var next = Ui.Button("NextButton", frame, new Vector2(0.5f, 0f), new Vector2(200f, 100f), new Vector2(340f, 130f), "Next", Ui.Green, null, string.Empty);
+        Ui.Button("ReplayButton", frame, new Vector2(0.5f, 0f), new Vector2(-270f, 100f), new Vector2(280f, 130f), "Replay", Ui.Orange, popup, nameof(EndGamePopup.OnReplayButtonPressed));
+        LevelFlowPopups.MapButton(frame, new Vector2(0f, 100f));
+        var next = Ui.Button("NextButton", frame, new Vector2(0.5f, 0f), new Vector2(270f, 100f), new Vector2(280f, 130f), "Next", Ui.Green, null, string.Empty);
         next.OnClick.AddPersistentListener(next.SceneObject.AddComponent<NextLevelButton>(), nameof(NextLevelButton.OnPressed));
-        var map = Ui.Button("MapButton", frame, new Vector2(0f, 1f), new Vector2(95f, -75f), new Vector2(120f, 110f), "Map", Ui.Orange, null, string.Empty, 40);
-        var toMap = map.SceneObject.AddComponent<SceneTransition>();
-        toMap.scene = Brindle.Content.Scenes.LevelSceneContent.Name;
-        map.OnClick.AddPersistentListener(toMap, nameof(SceneTransition.PerformTransition));
         popup.SceneObject.SetActive(false);
         return popup;
     }
@@ -181,7 +177,8 @@ internal static class PopupTemplates
         startBar.button3 = ShellParts.BoosterButton(row, BoosterType.DoublePlane, new Vector2(0.5f, 0.5f), Vector2.Zero, 150f, null);
         popup.startBoosterBar = startBar;
         popup.hardLevelMark = HardMark(frame).SceneObject;
-        Ui.Button("ReplayButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(400f, 130f), "Replay", Ui.Orange, popup, nameof(EndGamePopup.OnReplayButtonPressed));
+        Ui.Button("ReplayButton", frame, new Vector2(0.5f, 0f), new Vector2(-120f, 100f), new Vector2(380f, 130f), "Replay", Ui.Orange, popup, nameof(EndGamePopup.OnReplayButtonPressed));
+        LevelFlowPopups.MapButton(frame, new Vector2(210f, 100f));
         popup.SceneObject.SetActive(false);
         return popup;
     }

@@ -73,6 +73,9 @@ public class BuyBoosterButton : Behaviour
 
     public static bool IsIngameBooster(BoosterType type) => (int)type > 2;
 
+    /// <summary>The booster shop's template.</summary>
+    public const string BuyBoostersPopupPath = "Popups/BuyBoostersPopup";
+
     /// <summary>The button's click.</summary>
     public void OnButtonPressed()
     {
@@ -122,8 +125,7 @@ public class BuyBoosterButton : Behaviour
             return;
         }
 
-        // The booster shop comes with the store; until then a button without boosters does nothing.
-        Log.Info("No " + boosterType + " left; the booster shop is not in the game yet.");
+        gameScene.OpenPopup<BuyBoostersPopup>(BuyBoostersPopupPath, popup => popup.SetBooster(this));
     }
 
     private void PressStart()
@@ -131,6 +133,32 @@ public class BuyBoosterButton : Behaviour
         if (infinite || SavedCount(boosterType) > 0)
         {
             ToggleStartBooster();
+            return;
         }
+
+        if (CurrentScene() is not { } scene)
+        {
+            return;
+        }
+
+        // A start booster bought in the shop is selected at once.
+        scene.OpenPopup<BuyBoostersPopup>(BuyBoostersPopupPath, popup =>
+        {
+            popup.SetBooster(this);
+            popup.onClose.AddListener(() =>
+            {
+                if (!IsDestroyed && SavedCount(boosterType) > 0)
+                {
+                    ToggleStartBooster();
+                }
+            });
+        });
+    }
+
+    // The scene base on the scene object named as the active scene.
+    private static BaseScene? CurrentScene()
+    {
+        var name = Scenes.ActiveSceneName;
+        return name is "HomeScene" or "LevelScene" or "GameScene" ? SceneObject.Find(name)?.GetComponent<BaseScene>() : null;
     }
 }
