@@ -37,7 +37,7 @@ public sealed class DataLoaderTests : IDisposable
         Assert.Equal(11, loader.giftBoxItems.Count);
 
         WorldData first = loader.worlds[0];
-        Assert.Equal((0, "Gumdrop Meadow", 1, 20), (first.id, first.name, first.startLevel, first.endLevel));
+        Assert.Equal((1, "Gumdrop Meadow", 1, 20), (first.id, first.name, first.startLevel, first.endLevel));
         ProductInfo bundle = loader.products[6];
         Assert.Equal((6, "Sweet Bundle", "brindle.bundle.sweet", 4.99f, "normal"), (bundle.id, bundle.title, bundle.storeId, bundle.price, bundle.type));
         Assert.Equal([2, 1, 2, 1, 1, 1], bundle.boosterAmounts);

@@ -58,10 +58,13 @@ public sealed class ShippedTablesTests : IDisposable
         Assert.All(loader.giftBoxItems, g => Assert.InRange(g.itemId, 0, loader.items.Count - 1));
         Assert.All(loader.giftBoxItems, g => Assert.True(g.prob > 0 && g.amount > 0));
 
-        // Worlds cover the levels from 1 without gaps or overlaps.
+        // Worlds cover the levels from 1 without gaps or overlaps, numbered 1 to their count in
+        // table order: the world map's jump, the rows' pictures and "Episode N" count on it.
         int next = 1;
+        int expectedId = 1;
         foreach (WorldData world in loader.GetWorlds())
         {
+            Assert.Equal(expectedId++, world.id);
             Assert.Equal(next, world.startLevel);
             Assert.True(world.endLevel >= world.startLevel);
             next = world.endLevel + 1;
