@@ -23,6 +23,7 @@ internal static class PopupTemplates
         resources.RegisterTemplate("Popups/ExitGamePopup", BuildExitGame);
         resources.RegisterTemplate(GameBoard.RegenLevelPopupPath, BuildRegenLevel);
         resources.RegisterTemplate(GameBoard.SpecialCandiesAwardPopupPath, BuildSpecialCandiesAward);
+        HomePopups.Register(host);
     }
 
     private static SceneObject BuildBlackPanel()
