@@ -270,10 +270,12 @@ public class HomeScene : BaseScene
         _ = firstLogin;
         SetupHomeScene();
         var manager = RodiviDorerManager.instance;
-        EconomyOnLogined(manager);
+        manager?.coinsSystem?.OnLogined();
+        manager?.livesSystem?.OnLogined();
+        manager?.unlimitedHeartSystem?.CheckUnlimited();
         if (ZyPrefs.HasKey("exit_in_game_in_offline") || ZyPrefs.HasKey("paused_in_game"))
         {
-            LivesSystem.RemoveLife();
+            manager?.livesSystem?.RemoveLife();
             ZyPrefs.SetInt("winningCount", 0);
         }
 
@@ -397,9 +399,9 @@ public class HomeScene : BaseScene
     /// </summary>
     public void OnPlayButtonPressed()
     {
-        if (!CanStartLevel())
+        if (!LivesSystem.CanStartLevel())
         {
-            OpenPopup<Popup>("Popups/BuyLivesPopup");
+            OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup");
             return;
         }
 
@@ -447,11 +449,6 @@ public class HomeScene : BaseScene
 
         OpenPopup<StartGamePopup>(startGamePopup, popup => popup.SetLevelData(next));
     }
-
-    // ECONOMY-MERGE: the economy's systems take these over.
-    private static bool CanStartLevel() => ZyPrefs.GetInt("num_lives", 0) > 0 || ZyPrefs.GetInt("is_unlimited", 0) == 1;
-
-    private static void EconomyOnLogined(RodiviDorerManager? manager) => _ = manager;
 
     private DateTime UtcNow => EngineHost.Current.TryGetService<PlatformServices>()?.Clock.UtcNow ?? DateTime.UtcNow;
 

@@ -73,13 +73,15 @@ public class StartGamePopup : Popup
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (goalGroup is not null)
+        // Torn down with its scene, the widgets go with it.
+        if (goalGroup is not null && !SceneObject.IsDestroyed)
         {
             var t = goalGroup.Transform;
             for (var i = t.ChildCount - 1; i >= 0; i--)
             {
+                // Hidden at once, so the goal row's layout leaves it out; it goes at the frame's end.
                 var child = t.GetChild(i).SceneObject;
-                child.Transform.SetParent(null, false);
+                child.SetActive(false);
                 Destroy(child);
             }
         }
