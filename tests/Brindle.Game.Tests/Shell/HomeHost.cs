@@ -66,6 +66,12 @@ internal sealed class HomeHost : IDisposable
             StepUntil(() => LoginSystem.IsLogined, "the login");
             Host.Step(2);
         }
+        else if (!online)
+        {
+            // No server: the game plays offline.
+            ServerApi.RaiseNetworkUnavailable();
+            Host.Step();
+        }
     }
 
     public HeadlessHost Host { get; }
