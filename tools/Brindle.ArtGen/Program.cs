@@ -48,6 +48,9 @@ internal static class Program
             case "home":
                 HomeArtWriter.WriteAll(assets);
                 return 0;
+            case "economy":
+                EconomyArtWriter.WriteAll(assets);
+                return 0;
             case "sounds":
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
                 return 0;
