@@ -19,6 +19,9 @@ public static class ContentRegistry
     /// <summary>The home scene.</summary>
     public const string HomeScene = HomeSceneContent.Name;
 
+    /// <summary>The level map.</summary>
+    public const string MapScene = LevelSceneContent.Name;
+
     /// <summary>Registers everything the content holds, and the game's load hooks in their fixed order.</summary>
     public static void Register(EngineHost host)
     {
@@ -27,6 +30,8 @@ public static class ContentRegistry
         Brindle.Content.Shell.ManagerTemplates.Register(host);
         host.Scenes.Register(TitleSceneContent.Name, TitleSceneContent.Build);
         host.Scenes.Register(HomeSceneContent.Name, HomeSceneContent.Build);
+        host.Scenes.Register(LevelSceneContent.Name, LevelSceneContent.Build);
+        WorldMapPopupContent.Register(host);
         LoadingImageTemplates.Register(host);
         GameSceneContent.Register(host);
         PieceTemplates.Register(host);

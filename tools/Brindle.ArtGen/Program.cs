@@ -26,6 +26,7 @@ internal static class Program
             case "all":
                 BoardArtWriter.WriteAll(assets);
                 ShellArtWriter.WriteAll(assets);
+                MapArtWriter.WriteAll(assets);
                 LoginButtonArtWriter.WriteAll(assets);
                 TitleArtWriter.WriteAll(assets);
                 HomeArtWriter.WriteAll(assets);
@@ -34,13 +35,18 @@ internal static class Program
             case "art":
                 BoardArtWriter.WriteAll(assets);
                 ShellArtWriter.WriteAll(assets);
+                MapArtWriter.WriteAll(assets);
                 LoginButtonArtWriter.WriteAll(assets);
                 TitleArtWriter.WriteAll(assets);
                 return 0;
             case "shell":
                 ShellArtWriter.WriteAll(assets);
+                MapArtWriter.WriteAll(assets);
                 LoginButtonArtWriter.WriteAll(assets);
                 TitleArtWriter.WriteAll(assets);
+                return 0;
+            case "map":
+                MapArtWriter.WriteAll(assets);
                 return 0;
             case "title":
                 TitleArtWriter.WriteAll(assets);

@@ -92,6 +92,7 @@ public class RodiviDorerManager : Behaviour
         {
             "GameScene" => SceneObject.Find(name)?.GetComponent<GameScene>(),
             "HomeScene" => SceneObject.Find(name)?.GetComponent<BaseScene>(),
+            "LevelScene" => SceneObject.Find(name)?.GetComponent<BaseScene>(),
             _ => null,
         };
     }
