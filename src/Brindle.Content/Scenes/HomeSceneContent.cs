@@ -47,9 +47,9 @@ internal static class HomeSceneContent
         scene.background = Ui.Picture(backgroundRect, null, Color.White);
         backgroundRect.SceneObject.AddComponent<UIBackgroundFitter>().resizeType = ZyEngineUtil.ResizeType.FitInBox;
 
-        // The bars' places along the top; the bars themselves come with the economy.
-        Ui.At("CoinsBarSlot", root, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(440f, 130f), new Vector2(0f, 1f));
-        Ui.At("LivesBarSlot", root, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(440f, 130f), new Vector2(1f, 1f));
+        var half = EconomyTemplates.BarSize * 0.5f;
+        EconomyTemplates.CoinsBar(root, new Vector2(0f, 1f), new Vector2(40f + half.x, -50f - half.y), scene);
+        EconomyTemplates.LivesBar(root, new Vector2(1f, 1f), new Vector2(-40f - half.x, -50f - half.y), scene);
 
         var offline = Ui.At("NetworkUnavailableIcon", root, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(130f, 130f));
         Ui.Picture(offline, HomePopups.Art("Offline"), Color.White);
@@ -91,7 +91,21 @@ internal static class HomeSceneContent
         scene.startGamePopup = HomePopups.BuildStartGame(root).SceneObject;
         scene.settingsPopup = HomePopups.BuildSettings(root).SceneObject;
         scene.storeReviewPopup = HomePopups.BuildStoreReview(root).SceneObject;
+        scene.worldMapPopup = Hidden(root, WorldMapPopupContent.Build);
         sceneObject.SetActive(true);
+    }
+
+    // A scene popup built under a hidden holder, so none of its parts is created before its
+    // fields are set, then put under the canvas, hidden.
+    private static SceneObject Hidden(Transform root, Func<Transform, Popup> build)
+    {
+        var holder = new SceneObject("Holder");
+        holder.SetActive(false);
+        var popup = build(holder.Transform).SceneObject;
+        popup.SetActive(false);
+        popup.Transform.SetParent(root, false);
+        EngineObject.Destroy(holder);
+        return popup;
     }
 
     private static void Music()

@@ -368,7 +368,7 @@ public class HomeScene : BaseScene
     {
         if (worldMapPopup is not null)
         {
-            OpenPopup<Popup>(worldMapPopup);
+            OpenPopup<WorldMapPopup>(worldMapPopup);
         }
     }
 

@@ -52,6 +52,7 @@ internal sealed class HomeHost : IDisposable
         Server.Route("/login", Reply.Json(LoginReply.Replace("NEXT", (nextLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)));
         Server.Route("/validateDeviceId", Reply.Json("{\"success\":true}"));
         Server.Route("/setData", Reply.Json("{\"success\":true}"));
+        Server.Route("/deltaLives", Reply.Json("{\"success\":true}"));
         beforeStart?.Invoke(Host, Server);
         if (online)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindle.Data;
+using Brindle.Economy;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Storage;
@@ -77,6 +78,9 @@ public sealed class HomeSceneTests
         // The record of the next login brings its own count; nothing more is taken from it.
         Login(home);
         Assert.Equal(5, ZyPrefs.GetInt("num_lives"));
+        home.StepUntil(() => home.Requests("/deltaLives") >= 1, "the life's removal");
+        home.Host.Step(5);
+        Assert.Equal(1, home.Requests("/deltaLives"));
     }
 
     private static void Login(HomeHost home)
@@ -148,8 +152,10 @@ public sealed class HomeSceneTests
         Assert.True(App.IsQuitting);
     }
 
-    [Fact]
-    public void Offline_play_logs_in_again_and_a_success_presses_play_once_more_online()
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(0, false)]
+    public void Offline_play_logs_in_again_and_a_success_presses_play_once_more_online(int livesInRecord, bool startPopup)
     {
         using var home = new HomeHost(6);
         RodiviDorerManager.instance!.StartNetworkUnavilableMode();
@@ -157,12 +163,14 @@ public sealed class HomeSceneTests
         CloseNotices(home);
         Assert.True(home.Home.networkUnavailableIcon!.ActiveSelf);
         var logins = home.Requests("/login");
+        home.Server.Route("/login", Reply.Json(HomeHost.LoginReply.Replace("NEXT", "6", StringComparison.Ordinal).Replace("\"num_lives\":5", "\"num_lives\":" + livesInRecord, StringComparison.Ordinal)));
         home.PressPlay();
         home.StepUntil(() => home.Requests("/login") == logins + 1 && ServerApi.IsNetworkAvailable, "the new login");
         home.Host.AdvanceSeconds(0.5f);
-        Assert.True(home.Home.startGamePopup!.ActiveSelf);
         Assert.False(home.Home.networkUnavailableIcon!.ActiveSelf);
-        Assert.Equal(1, home.Home.currentPopups.Count(p => p.GetComponent<StartGamePopup>() is not null));
+        Assert.Equal(startPopup, home.Home.startGamePopup!.ActiveSelf);
+        Assert.Equal(startPopup ? 1 : 0, home.Home.currentPopups.Count(p => p.GetComponent<StartGamePopup>() is not null));
+        Assert.Equal(!startPopup, home.Home.currentPopups.Any(p => p.GetComponent<BuyLivesPopup>() is not null));
     }
 
     [Fact]
@@ -196,13 +204,17 @@ public sealed class HomeSceneTests
         }
     }
 
-    [Fact]
-    public void Without_lives_play_opens_the_lives_shop_but_unlimited_lives_start_the_level_anyway()
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(0, 1, true)]
+    [InlineData(1, 0, true)]
+    public void Play_opens_the_lives_shop_without_lives_unless_unlimited_lives_run(int lives, int unlimited, bool starts)
     {
         using var home = new HomeHost(6, online: false);
-        ZyPrefs.SetInt("num_lives", 0);
-        ZyPrefs.SetInt("is_unlimited", 1);
+        ZyPrefs.SetInt("num_lives", lives);
+        ZyPrefs.SetInt("is_unlimited", unlimited);
         home.PressPlay();
-        Assert.True(home.Home.startGamePopup!.ActiveSelf);
+        Assert.Equal(starts, home.Home.startGamePopup!.ActiveSelf);
+        Assert.Equal(!starts, home.Top<BuyLivesPopup>() is not null);
     }
 }
