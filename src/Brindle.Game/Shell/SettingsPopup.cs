@@ -35,7 +35,7 @@ public class SettingsPopup : Popup
     protected override void OnCreate()
     {
         base.OnCreate();
-        if (GetComponentInChildren<LoginPanel>() is { } panel)
+        if (GetComponentInChildren<LoginPanel>(includeInactive: true) is { } panel)
         {
             panel.offlineNotice.AddListener(() => RodiviDorerManager.instance?.OpenNetworkOfflineInfoPopup(null));
             panel.changeNickName.AddListener(OpenNickNameChange);
