@@ -98,7 +98,7 @@ internal static class HomePopups
         locked.SceneObject.SetActive(false);
         popup.playButtonLock = locked.SceneObject;
 
-        var hard = Ui.At("HardLevel", frame, new Vector2(1f, 1f), new Vector2(-70f, -40f), new Vector2(220f, 90f));
+        var hard = Ui.At("HardLevel", frame, new Vector2(0f, 1f), new Vector2(130f, -200f), new Vector2(200f, 80f));
         Ui.Picture(hard, ShellArt.Panel, Ui.Red, sliced: true);
         Ui.Label(Ui.Fill("Text", hard), "HARD", 48, Color.White);
         hard.SceneObject.SetActive(false);

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Brindle.Content;
+using Brindle.Data;
+using Brindle.Engine.Core;
+using Brindle.Engine.Raylib;
+using Brindle.Engine.Rendering;
+using Brindle.Engine.UI;
+using Brindle.Shell;
+using Xunit.Abstractions;
+using static Brindle.Desktop.Tests.WindowShots;
+
+namespace Brindle.Desktop.Tests;
+
+/// <summary>
+/// The home screen drawn by the real backend, portrait and landscape: the bars hold their text
+/// with the coin's gold and the heart's red, the play button shows the next level; then the start
+/// popup over a dark panel that leaves the screen around it at most a fifth as bright.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class HomeWindowTests(ITestOutputHelper output)
+{
+    [DisplayTheory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    public void Home_shows_its_bars_and_play_button_and_the_start_popup_darkens_the_rest(int width, int height)
+    {
+        var folder = Directory.CreateTempSubdirectory("brindle-home-");
+        output.WriteLine("screenshots in " + folder.FullName);
+        var host = DesktopHost.TryCreate(
+            new DesktopHostOptions { Width = width, Height = height, OpenAudio = false, Seed = 3, AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets") },
+            out var error) ?? throw new InvalidOperationException(error);
+        using (host)
+        {
+            ContentRegistry.Register(host);
+            ZyPrefs.SetInt("next_level", 8);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            host.Start(ContentRegistry.HomeScene);
+            host.Step();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"home to its first drawn frame at {width}x{height}: {watch.Elapsed.TotalMilliseconds:0.0} ms"));
+            Frames(host, 20);
+            var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
+            var shot = Shot(host, folder, "home-" + size, output);
+            var camera = Camera.Main!;
+            var home = SceneObject.FindComponent<HomeScene>()!;
+
+            Rect Of(string path) => ScreenRect(camera, (RectTransform)home.canvas.Transform.Find(path)!);
+            foreach (var path in new[] { "BuyCoinsBar/NumCoins", "BuyLivesBar/NumLives", "BuyLivesBar/TimeToNextLife", "NextLevelPanel/NextLevel", "NextLevelPanel/PlayButton/Label" })
+            {
+                Assert.True(TwoTones(shot, Of(path)), path + " shows no text");
+            }
+
+            var coin = Count(shot, Of("BuyCoinsBar/Coin"), c => c.r > 200 && c.g > 140 && c.b < 110);
+            Assert.True(coin > 200, "the coin is not gold: " + coin);
+            var heart = Count(shot, Of("BuyLivesBar/Heart"), c => c.r > 170 && c.g < 110 && c.b < 140);
+            Assert.True(heart > 200, "the heart is not red: " + heart);
+            var play = Count(shot, Of("NextLevelPanel/PlayButton"), c => c.g > 150 && c.g > c.r + 40 && c.g > c.b + 40);
+            Assert.True(play > 500, "the play button is not green: " + play);
+
+            home.OnPlayButtonPressed();
+            Assert.True(RunUntil(host, () => PanelDark(home)));
+            Frames(host, 30);
+            var popupShot = Shot(host, folder, "start-popup-" + size, output);
+            var frame = ScreenRect(camera, (RectTransform)home.startGamePopup!.Transform.Find("Frame")!);
+            var outside = frame.YMin > height / 4f
+                ? Rect.MinMaxRect(0f, 0f, width, frame.YMin - 4f)
+                : Rect.MinMaxRect(0f, 0f, frame.XMin - 4f, height);
+            var before = Brightness(shot, outside);
+            var after = Brightness(popupShot, outside);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"outside the popup: {before:0.0} before, {after:0.0} after"));
+            Assert.True(after * 5f <= before, "the panel leaves the screen too bright: " + after + " of " + before);
+            Assert.True(TwoTones(popupShot, ScreenRect(camera, (RectTransform)home.startGamePopup.Transform.Find("Frame/TitleBand/Title")!)), "the popup's title shows no text");
+        }
+    }
+}
