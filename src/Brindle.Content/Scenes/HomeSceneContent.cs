@@ -76,7 +76,7 @@ internal static class HomeSceneContent
         RoundButton(root, "MusicButton", "MusicButton", new Vector2(0f, 0f), new Vector2(510f, 130f), scene, nameof(HomeScene.OnMusicButtonPressed));
         var shop = RoundButton(root, "ShopButton", "MusicButton", new Vector2(1f, 0f), new Vector2(-320f, 130f), scene, nameof(HomeScene.OnShopButtonPressed));
         shop.GetComponent<Image>()!.Sprite = ShellArt.Disc;
-        shop.GetComponent<Image>()!.Color = Ui.Gold;
+        shop.GetComponent<Image>()!.Color = Ui.Green;
         Ui.Picture(Ui.Fill("Coin", shop, 30f), ShellArt.Coin, Color.White);
         RoundButton(root, "WorldMapButton", "MapButton", new Vector2(1f, 0f), new Vector2(-130f, 130f), scene, nameof(HomeScene.OnWorldMapButtonPressed));
 

@@ -31,6 +31,51 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
+    public void The_event_buttons_stay_hidden_and_the_offline_badge_follows_the_network_and_blinks_three_times()
+    {
+        using var home = new HomeHost(6);
+        var h = home.Home;
+        Behaviour[] events = [h.planeRankingButton!, h.winningEventButton!, h.firstPurchaseButton!, h.giftBoxButton!];
+        Assert.All(events, b => Assert.False(b.SceneObject.ActiveSelf));
+        Assert.False(h.networkUnavailableIcon!.ActiveSelf);
+
+        RodiviDorerManager.instance!.StartNetworkUnavilableMode();
+        home.Host.Step();
+        Assert.True(h.networkUnavailableIcon.ActiveSelf);
+        Assert.All(events, b => Assert.False(b.SceneObject.ActiveSelf));
+
+        var image = h.networkUnavailableIcon.GetComponent<Brindle.Engine.UI.Image>()!;
+        h.StartNetworkUnavailableIconAni();
+        var alphas = new List<float> { image.Color.a };
+        for (var i = 0; i < 60; i++)
+        {
+            home.Host.AdvanceSeconds(0.05f);
+            alphas.Add(image.Color.a);
+        }
+
+        // Out, in, then three blinks: it ends out of sight with the badge still there.
+        var falls = 0;
+        var high = true;
+        foreach (var a in alphas)
+        {
+            if (high && a < 0.1f)
+            {
+                falls++;
+                high = false;
+            }
+            else if (!high && a > 0.9f)
+            {
+                high = true;
+            }
+        }
+
+        Assert.Equal(1f, alphas[0]);
+        Assert.Equal(4, falls);
+        Assert.Equal(0f, alphas[^1], 3);
+        Assert.True(h.networkUnavailableIcon.ActiveSelf);
+    }
+
+    [Fact]
     public void Play_without_the_levels_file_says_so_and_opens_nothing_else()
     {
         using var home = new HomeHost(121, online: false);
