@@ -83,6 +83,27 @@ public sealed class LevelMapWindowTests(ITestOutputHelper output)
             times.Sort();
             var images = SceneObject.FindComponents<Image>().Count(i => i.IsActiveAndEnabled && i.Sprite is not null);
             var texts = SceneObject.FindComponents<Text>().Count(t => t.IsActiveAndEnabled && t.Content.Length > 0);
+            // The world map over it: world 3 holds 57, the worlds above it are drawn grey.
+            WorldMapPopup? worldMap = null;
+            scene.OpenPopup<WorldMapPopup>("Popups/WorldMapPopup", p => worldMap = p);
+            Assert.True(RunUntil(host, () => worldMap is not null && PanelDark(scene) && worldMap.myScroller!.ActiveCellViews.Count > 0));
+            Frames(host, 40);
+            var rows = Shot(host, folder, "worldmap-" + width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture), output);
+            var viewOfRows = ScreenRect(camera, worldMap!.myScroller!.ScrollRect.Viewport);
+            foreach (var row in worldMap.myScroller.ActiveCellViews.Cast<WorldCellView>())
+            {
+                var rect = ScreenRect(camera, (RectTransform)row.background!.Transform);
+                if (!Inside(viewOfRows, rect))
+                {
+                    continue;
+                }
+
+                var id = 6 - row.DataIndex;
+                var band = Rect.MinMaxRect(rect.XMin + (rect.width * 0.3f), rect.YMin + 4f, rect.XMax - (rect.width * 0.25f), rect.YMin + (rect.height * 0.25f));
+                var saturation = Mean(rows, band, Saturation);
+                Assert.True(id > 3 ? saturation < 12f : saturation > 40f, "world " + id + "'s row has saturation " + saturation);
+            }
+
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"map fling at {width}x{height}: median {times[times.Count / 2]:0.00} ms, p99 {times[(int)(times.Count * 0.99)]:0.00} ms, longest {times[^1]:0.00} ms; {images} images and {texts} texts live, {host.Device.BatchesLastFrame} draw batches in the last frame"));
         }
     }

@@ -23,7 +23,8 @@ internal static class LevelMapLayout
     private const float Bottom = 190f;
     private const float Step = 116f;
     private const float Swing = 310f;
-    private const float Turn = 0.55f;
+    // Two whole turns of the path per section, so one section's path runs on into the next.
+    private const float Turn = 4f * MathF.PI * Step / CellHeight;
 
     /// <summary>The centre of slot <paramref name="slot"/>'s button from the section's bottom middle.</summary>
     public static Vector2 ButtonPosition(int slot) => new(Swing * MathF.Sin(slot * Turn), Bottom + (slot * Step));

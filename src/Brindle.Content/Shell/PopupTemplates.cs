@@ -158,6 +158,10 @@ internal static class PopupTemplates
         Ui.Button("ReplayButton", frame, new Vector2(0.5f, 0f), new Vector2(-200f, 100f), new Vector2(340f, 130f), "Replay", Ui.Orange, popup, nameof(EndGamePopup.OnReplayButtonPressed));
         var next = Ui.Button("NextButton", frame, new Vector2(0.5f, 0f), new Vector2(200f, 100f), new Vector2(340f, 130f), "Next", Ui.Green, null, string.Empty);
         next.OnClick.AddPersistentListener(next.SceneObject.AddComponent<NextLevelButton>(), nameof(NextLevelButton.OnPressed));
+        var map = Ui.Button("MapButton", frame, new Vector2(0f, 1f), new Vector2(95f, -75f), new Vector2(120f, 110f), "Map", Ui.Orange, null, string.Empty, 40);
+        var toMap = map.SceneObject.AddComponent<SceneTransition>();
+        toMap.scene = Brindle.Content.Scenes.LevelSceneContent.Name;
+        map.OnClick.AddPersistentListener(toMap, nameof(SceneTransition.PerformTransition));
         popup.SceneObject.SetActive(false);
         return popup;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brindle.Core;
 using Brindle.Data;
+using Brindle.Economy;
 using Brindle.Engine.Core;
 using Brindle.Engine.Rendering;
 using Brindle.Engine.UI;
@@ -78,7 +79,7 @@ public class LevelButton : Behaviour
             SetActive(numLevelTextPink, true);
 
             // Nothing writes the stars of a level yet, so every played level shows all three.
-            var stars = ZyPrefs.GetInt("level_stars_" + numLevel.ToString(CultureInfo.InvariantCulture));
+            var stars = ZyPrefs.GetInt(Cached(numLevel).StarsKey);
             SetStars(stars is 1 or 2 ? stars : 3, true);
         }
     }
@@ -87,8 +88,9 @@ public class LevelButton : Behaviour
     public bool IsLocked => buttonImage is not null && lockedButtonSprite is not null && buttonImage.Sprite == lockedButtonSprite;
 
     /// <summary>
-    /// The button's click: nothing while locked; without lives the lives shop; else the start popup
-    /// of the level, or an alert when the level's file is missing or does not read.
+    /// The button's click: nothing while locked; the lives shop when no level may start (no lives
+    /// and no unlimited period); else the start popup of the level, or an alert when the level's
+    /// file is missing or does not read.
     /// </summary>
     public void OnButtonPressed()
     {
@@ -102,9 +104,9 @@ public class LevelButton : Behaviour
             return;
         }
 
-        if (!CanStartLevel())
+        if (!LivesSystem.CanStartLevel())
         {
-            scene.OpenPopup<Popup>("Popups/BuyLivesPopup");
+            scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup");
             return;
         }
 
@@ -120,10 +122,6 @@ public class LevelButton : Behaviour
 
     /// <summary>The start popup's template.</summary>
     public const string StartGamePopupPath = "Popups/StartGamePopup";
-
-    // TODO(economy): LivesSystem.CanStartLevel() takes over here once the economy branch is in;
-    // until then only the saved count is looked at.
-    private static bool CanStartLevel() => ZyPrefs.GetInt("num_lives") > 0;
 
     // TODO(home): the start popup's own SetLevelData(level) goes here once that popup is in.
     private static void SetLevelData(Popup popup, Level level)
@@ -166,9 +164,37 @@ public class LevelButton : Behaviour
         return next == 0 ? 1 : next;
     }
 
+    // A recycled row re-shows twenty buttons at once; their texts and keys are made once per level.
+    private static (string Number, string StarsKey) Cached(int level)
+    {
+        if (level < 0 || level >= CacheSize)
+        {
+            var number = level.ToString(CultureInfo.InvariantCulture);
+            return (number, "level_stars_" + number);
+        }
+
+        var cache = HostState.Of<TextCache>();
+        if (cache.numbers[level] is not { } text)
+        {
+            text = level.ToString(CultureInfo.InvariantCulture);
+            cache.numbers[level] = text;
+            cache.starsKeys[level] = "level_stars_" + text;
+        }
+
+        return (text, cache.starsKeys[level]!);
+    }
+
+    private const int CacheSize = 1024;
+
+    private sealed class TextCache
+    {
+        public readonly string?[] numbers = new string?[CacheSize];
+        public readonly string?[] starsKeys = new string?[CacheSize];
+    }
+
     private void WriteNumber()
     {
-        var text = numLevel.ToString(CultureInfo.InvariantCulture);
+        var text = Cached(numLevel).Number;
         if (numLevelTextBlue is not null)
         {
             numLevelTextBlue.Content = text;

@@ -16,7 +16,7 @@ public sealed class ShippedTablesTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData("Tables/WorldList", 4, true)]
+    [InlineData("Tables/WorldList", 4, false)]
     [InlineData("Tables/Items", 4, true)]
     [InlineData("Tables/Boosters", 4, true)]
     [InlineData("Tables/Products", 18, true)]

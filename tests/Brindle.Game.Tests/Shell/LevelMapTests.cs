@@ -228,14 +228,18 @@ public sealed class LevelMapTests
         }
     }
 
-    [Fact]
-    public void Without_lives_no_start_popup_opens()
+    [Theory]
+    [InlineData(0, false, "BuyLivesPopup(Clone)")]
+    [InlineData(0, true, "StartGamePopup(Clone)")]
+    [InlineData(1, false, "StartGamePopup(Clone)")]
+    public void Without_lives_the_lives_shop_opens_unless_lives_are_unlimited(int lives, bool unlimited, string opened)
     {
-        using var shell = Map(12, _ => ZyPrefs.SetInt("num_lives", 0));
-        ZyPrefs.SetInt("num_lives", 0);
+        using var shell = Map(12);
+        ZyPrefs.SetInt("num_lives", lives);
+        ZyPrefs.SetInt("is_unlimited", unlimited ? 1 : 0);
         Button(12).OnButtonPressed();
         shell.Host.Step(3);
-        Assert.DoesNotContain(Scene().currentPopups, p => p.Name.StartsWith("StartGamePopup", StringComparison.Ordinal));
+        Assert.Equal(opened, Assert.Single(Scene().currentPopups).Name);
     }
 
     [Fact]
@@ -248,6 +252,25 @@ public sealed class LevelMapTests
         Assert.True(Transition.IsRunning);
         shell.Host.RunUntil(() => shell.Scene == "HomeScene" && !Transition.IsRunning, 600);
         Assert.Equal("HomeScene", shell.Scene);
+    }
+
+    [Fact]
+    public void The_win_popups_map_button_leads_to_the_map_with_the_next_level_shining_in_view()
+    {
+        using var shell = new ShellHost("GameScene", 58, beforeStart: _ => RodiviDorerManager.startLastSelectedLevel = 57);
+        shell.Host.RunUntil(() => SceneObject.Find("GameScene")?.GetComponent<GameScene>() is { winPopup: not null }, 60);
+        var win = SceneObject.Find("GameScene")!.GetComponent<GameScene>()!.winPopup!;
+        var map = win.GetComponentsInChildren<Button>(true).Single(b => b.SceneObject.Name == "MapButton");
+        map.OnClick.Invoke();
+        shell.Host.RunUntil(() => shell.Scene == "LevelScene" && !Transition.IsRunning, 600);
+        Assert.Equal("LevelScene", shell.Scene);
+        var scene = Scene();
+        Assert.Same(scene, RodiviDorerManager.GetCurrentScene());
+        var button = Button(58);
+        Assert.Same(button.currentButtonSprite, button.buttonImage!.Sprite);
+        Assert.True(Shown(button.shineAnimation));
+        var view = ScreenRect(scene.scroller!.ScrollRect.Viewport);
+        Assert.Equal(view.Center.y, ScreenRect((RectTransform)button.Transform).Center.y, 1f);
     }
 
     [Theory]

@@ -21,7 +21,8 @@ internal static class MapArtWriter
     private const float Bottom = 190f;
     private const float Step = 116f;
     private const float Swing = 310f;
-    private const float Turn = 0.55f;
+    // Two whole turns per section: the path runs on from one section into the next.
+    private const float Turn = 4f * MathF.PI * Step / SectionHeight;
 
     // The sections are painted at 0.4 of their size in the game.
     private const float SectionScale = 0.4f;
