@@ -136,4 +136,21 @@ public sealed class EconomyRepliesTests : IDisposable
         Assert.Equal(SavedTime.ToText(T.Now.AddSeconds(1700)), sent[1].Item2.GetFieldString("next_life_time"));
         Assert.Equal((-20, 15), (sent[2].Item2.GetFieldInt("deltaCoins"), sent[3].Item2.GetFieldInt("deltaCoins")));
     }
+
+    [Fact]
+    public void A_due_time_more_than_a_step_ahead_is_saved_and_sent_as_one_step_from_now()
+    {
+        LoggedIn();
+        ZyPrefs.SetInt(LivesSystem.Key, 2);
+        ZyPrefs.SetString(LivesSystem.NextLifeKey, SavedTime.ToText(T.Now.AddDays(1)));
+        var before = server.Received.Count;
+
+        T.Lives.CheckLives();
+        T.StepUntil(() => server.Received.Count > before, "the write");
+
+        var expected = SavedTime.ToText(T.Now.AddSeconds(1800));
+        Assert.Equal(expected, ZyPrefs.GetString(LivesSystem.NextLifeKey));
+        var write = Assert.Single(server.Received.Skip(before), r => r.Path == "/setData");
+        Assert.Equal(expected, JSONObject.Parse(write.BodyText).GetFieldString("next_life_time"));
+    }
 }

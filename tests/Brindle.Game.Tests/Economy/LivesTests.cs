@@ -9,8 +9,7 @@ namespace Brindle.Game.Tests.Economy;
 /// <summary>
 /// The lives and their refill timer against a fake clock (5 lives at most, a life every 1800 s):
 /// what a check finds from the saved due time, the ticks, the last life, and the guard of
-/// unlimited lives. Nothing is sent here (no server is set); the server's part is in
-/// <see cref="EconomyServerTests"/>.
+/// unlimited lives. Nothing is sent here (no server is set).
 /// </summary>
 public sealed class LivesTests : IDisposable
 {
