@@ -40,12 +40,15 @@ public sealed class HomeSceneTests
         Assert.False(h.networkUnavailableIcon!.ActiveSelf);
 
         RodiviDorerManager.instance!.StartNetworkUnavilableMode();
-        home.Host.Step();
+        home.Host.AdvanceSeconds(0.5f);
         Assert.True(h.networkUnavailableIcon.ActiveSelf);
         Assert.All(events, b => Assert.False(b.SceneObject.ActiveSelf));
 
+        // Closing the offline notice starts the blink.
         var image = h.networkUnavailableIcon.GetComponent<Brindle.Engine.UI.Image>()!;
-        h.StartNetworkUnavailableIconAni();
+        var notice = home.Top<AlertPopup>()!;
+        Assert.Equal("Network is unavailable.\nYou can play game in offline mode.", notice.bodyText!.Content);
+        notice.OnCloseButtonPressed();
         var alphas = new List<float> { image.Color.a };
         for (var i = 0; i < 60; i++)
         {
