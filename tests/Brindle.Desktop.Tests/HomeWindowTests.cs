@@ -71,4 +71,41 @@ public sealed class HomeWindowTests(ITestOutputHelper output)
             Assert.True(TwoTones(popupShot, ScreenRect(camera, (RectTransform)home.startGamePopup.Transform.Find("Frame/TitleBand/Title")!)), "the popup's title shows no text");
         }
     }
+
+    [DisplayFact]
+    public void The_colour_bomb_lesson_rings_the_booster_and_points_at_it_while_play_is_locked()
+    {
+        var folder = Directory.CreateTempSubdirectory("brindle-home-");
+        var host = DesktopHost.TryCreate(
+            new DesktopHostOptions { Width = 720, Height = 1280, OpenAudio = false, Seed = 3, AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets") },
+            out var error) ?? throw new InvalidOperationException(error);
+        using (host)
+        {
+            ContentRegistry.Register(host);
+            ZyPrefs.SetInt("next_level", 5);
+            host.Start(ContentRegistry.HomeScene);
+            Frames(host, 10);
+            var home = SceneObject.FindComponent<HomeScene>()!;
+            home.OnPlayButtonPressed();
+            Assert.True(RunUntil(host, () => home.currentPopups.Count == 2 && home.currentPopups[^1].GetComponent<AlertPopup>() is not null));
+            Frames(host, 40);
+
+            // The ring has come by now, but behind the lesson's alert and its dark panel.
+            var alertShot = Shot(host, folder, "lesson-alert", output);
+            var early = home.startGamePopup!.GetComponent<StartGamePopup>()!.circleMaskPanel!;
+            Assert.True(Count(alertShot, ScreenRect(Camera.Main!, (RectTransform)early.Transform), c => c.r > 220 && c.g > 170 && c.b < 140) < 100, "the ring shows over the alert");
+            home.currentPopups[^1].GetComponent<AlertPopup>()!.OnButtonPressed();
+            Frames(host, 60);
+            var shot = Shot(host, folder, "lesson", output);
+            var popup = home.startGamePopup!.GetComponent<StartGamePopup>()!;
+            var camera = Camera.Main!;
+            var ring = ScreenRect(camera, (RectTransform)popup.circleMaskPanel!.Transform);
+            var gold = Count(shot, ring, c => c.r > 220 && c.g > 170 && c.b < 140);
+            Assert.True(gold > 300, "no ring of light around the booster: " + gold);
+            var arrow = Count(shot, ScreenRect(camera, (RectTransform)popup.arrow2!.Transform), c => c.r > 220 && c.g > 150 && c.b < 100);
+            Assert.True(arrow > 300, "no arrow over the booster: " + arrow);
+            var locked = ScreenRect(camera, (RectTransform)popup.playButtonLock!.Transform);
+            Assert.True(Count(shot, locked, c => c.g > c.r + 40) < 50, "the locked Play is green");
+        }
+    }
 }

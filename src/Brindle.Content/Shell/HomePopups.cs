@@ -68,7 +68,7 @@ internal static class HomePopups
         popup.scoreGoalOnlyItem = scoreOnly.SceneObject;
         scoreOnly.SceneObject.SetActive(false);
 
-        Ui.Label(Ui.At("BoostersCaption", frame, new Vector2(0.5f, 0f), new Vector2(0f, 545f), new Vector2(800f, 60f)), "Start with a booster", 42, Ui.Plum);
+        Ui.Label(Ui.At("BoostersCaption", frame, new Vector2(0.5f, 0f), new Vector2(0f, 600f), new Vector2(800f, 60f)), "Start with a booster", 42, Ui.Plum);
         var barRect = Ui.At("StartBoosterBar", frame, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(760f, 190f));
         Ui.Picture(barRect, ShellArt.Panel, new Color(0.36f, 0.13f, 0.42f, 0.12f), sliced: true);
         var bar = barRect.SceneObject.AddComponent<StartBoosterBar>();

@@ -200,7 +200,9 @@ public class StartGamePopup : Popup
         }
 
         RemoveHighlight();
+        // Right in front of the popup: what opens over the popup (the lesson's alert) stays over the ring.
         var panel = SceneObject.Clone(circleMaskPanelTemplate, Transform.Parent);
+        panel.Transform.SetSiblingIndex(Transform.GetSiblingIndex() + 1);
         panel.SetActive(true);
         panel.Transform.Position = GetBoosterPosition(type);
         circleMaskPanel = panel;
