@@ -35,8 +35,14 @@ public sealed class HomeWindowTests(ITestOutputHelper output)
             ZyPrefs.SetInt("next_level", 8);
             var watch = System.Diagnostics.Stopwatch.StartNew();
             host.Start(ContentRegistry.HomeScene);
+            var built = watch.Elapsed.TotalMilliseconds;
             host.Step();
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"home to its first drawn frame at {width}x{height}: {watch.Elapsed.TotalMilliseconds:0.0} ms"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"home to its first drawn frame at {width}x{height}: {watch.Elapsed.TotalMilliseconds:0.0} ms ({built:0.0} ms to build the scene)"));
+            Frames(host, 5);
+            watch.Restart();
+            host.Scenes.Load(ContentRegistry.HomeScene);
+            host.Step();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"home entered again, to its first drawn frame: {watch.Elapsed.TotalMilliseconds:0.0} ms"));
             Frames(host, 20);
             var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
             var shot = Shot(host, folder, "home-" + size, output);

@@ -91,21 +91,7 @@ internal static class HomeSceneContent
         scene.startGamePopup = HomePopups.BuildStartGame(root).SceneObject;
         scene.settingsPopup = HomePopups.BuildSettings(root).SceneObject;
         scene.storeReviewPopup = HomePopups.BuildStoreReview(root).SceneObject;
-        scene.worldMapPopup = Hidden(root, WorldMapPopupContent.Build);
         sceneObject.SetActive(true);
-    }
-
-    // A scene popup built under a hidden holder, so none of its parts is created before its
-    // fields are set, then put under the canvas, hidden.
-    private static SceneObject Hidden(Transform root, Func<Transform, Popup> build)
-    {
-        var holder = new SceneObject("Holder");
-        holder.SetActive(false);
-        var popup = build(holder.Transform).SceneObject;
-        popup.SetActive(false);
-        popup.Transform.SetParent(root, false);
-        EngineObject.Destroy(holder);
-        return popup;
     }
 
     private static void Music()

@@ -29,6 +29,9 @@ public class HomeScene : BaseScene
     /// <summary>How long after the start of a run the store review may first show.</summary>
     public const float StoreReviewAfterSeconds = 1800f;
 
+    /// <summary>The world map's template.</summary>
+    public const string WorldMapPopupPath = "Popups/WorldMapPopup";
+
     /// <summary>The least time between two showings of the store review.</summary>
     public static readonly TimeSpan StoreReviewGap = TimeSpan.FromMinutes(180);
 
@@ -364,8 +367,18 @@ public class HomeScene : BaseScene
         }
     }
 
+    /// <summary>
+    /// The world map; the scene makes it from its template at the first press and keeps it, as the
+    /// map's rows are the slowest part of the screen to build and most visits never open it.
+    /// </summary>
     public void OnWorldMapButtonPressed()
     {
+        if (worldMapPopup is null && Assets.Load<SceneObject>(WorldMapPopupPath) is { } template)
+        {
+            worldMapPopup = SceneObject.Clone(template, canvas.Transform);
+            worldMapPopup.SetActive(false);
+        }
+
         if (worldMapPopup is not null)
         {
             OpenPopup<WorldMapPopup>(worldMapPopup);

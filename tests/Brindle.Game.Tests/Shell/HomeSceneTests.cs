@@ -79,6 +79,26 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
+    public void The_world_map_button_opens_the_world_map_made_at_the_first_press_and_kept()
+    {
+        using var home = new HomeHost(25, online: false);
+        Assert.Null(home.Home.worldMapPopup);
+        home.Click("WorldMapButton");
+        home.Host.AdvanceSeconds(0.5f);
+        var map = home.Top<WorldMapPopup>()!;
+        Assert.Same(home.Home.worldMapPopup, map.SceneObject);
+        map.Close();
+        home.Host.AdvanceSeconds(1f);
+        Assert.True(map);
+        Assert.False(map.SceneObject.ActiveSelf);
+        home.Click("WorldMapButton");
+        home.Host.AdvanceSeconds(0.5f);
+        Assert.Same(map, home.Top<WorldMapPopup>());
+        Assert.Equal(4, map.JumpIndex);
+        Assert.Empty(home.Errors);
+    }
+
+    [Fact]
     public void Play_without_the_levels_file_says_so_and_opens_nothing_else()
     {
         using var home = new HomeHost(121, online: false);
