@@ -108,7 +108,13 @@ internal static class HomePopups
         var transition = popup.SceneObject.AddComponent<SceneTransition>();
         transition.scene = HomeScene.LevelSceneName;
         transition.duration = 1f;
-        popup.SceneObject.SetActive(false);
+
+        // The scene's own waits hidden; the template stays active, as its copies open at once.
+        if (parent is not null)
+        {
+            popup.SceneObject.SetActive(false);
+        }
+
         return popup;
     }
 

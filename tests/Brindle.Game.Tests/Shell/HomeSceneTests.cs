@@ -98,6 +98,16 @@ public sealed class HomeSceneTests
         Assert.Empty(home.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_status_text_says_when_the_login_system_is_off(bool enabled)
+    {
+        using var home = new HomeHost(6, online: false, beforeStart: (_, _) => LoginSystem.enabledLoginSystem = enabled);
+        Assert.Equal(!enabled, home.Home.debugText!.SceneObject.ActiveSelf);
+        Assert.Equal(enabled ? string.Empty : "LoginSystem disabled", home.Home.debugText.Content);
+    }
+
     [Fact]
     public void Play_without_the_levels_file_says_so_and_opens_nothing_else()
     {

@@ -155,4 +155,22 @@ public sealed class StartGamePopupTests
         home.WaitForScene("GameScene");
         Assert.Equal(0, home.Requests("/validateDeviceId"));
     }
+
+    [Fact]
+    public void The_template_serves_the_level_map_with_the_same_popup_and_its_play_leads_into_the_level()
+    {
+        using var home = new HomeHost(8, online: false, firstScene: "LevelScene");
+        home.Host.Step(5);
+        var scene = RodiviDorerManager.GetCurrentScene()!;
+        var level = RodiviDorerManager.instance!.LoadLevelData(8)!;
+        scene.OpenPopup<StartGamePopup>("Popups/StartGamePopup", p => p.SetLevelData(level));
+        home.Host.AdvanceSeconds(0.5f);
+        var popup = home.Top<StartGamePopup>()!;
+        Assert.Equal("Level 8", popup.levelText!.Content);
+        Assert.Equal(1, Widgets(popup));
+        Assert.True(popup.playButton!.ActiveSelf);
+        home.Click(popup.playButton);
+        home.WaitForScene("GameScene");
+        Assert.Equal(8, RodiviDorerManager.instance!.lastSelectedLevel);
+    }
 }
