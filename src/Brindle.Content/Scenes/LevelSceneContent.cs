@@ -1,4 +1,5 @@
 using Brindle.Content.Shell;
+using Brindle.Engine.Animation;
 using Brindle.Engine.Audio;
 using Brindle.Engine.Core;
 using Brindle.Engine.Rendering;
@@ -18,6 +19,16 @@ namespace Brindle.Content.Scenes;
 internal static class LevelSceneContent
 {
     public const string Name = "LevelScene";
+
+    // The shine behind the level to play turns slowly, for as long as it shows.
+    private static readonly Lazy<AnimatorController> ShineController = new(static () =>
+    {
+        var controller = new AnimatorController("Shine");
+        controller.AddState("Turn", new AnimationClip("Turn", 8f, loop: true).AnimateLocalRotation(string.Empty,
+            new Keyframe<Vector3>(0f, Vector3.Zero),
+            new Keyframe<Vector3>(8f, new Vector3(0f, 0f, -360f))));
+        return controller;
+    });
 
     public static void Build()
     {
@@ -119,6 +130,7 @@ internal static class LevelSceneContent
 
         var shine = Ui.At("Shine", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 1.9f, size * 1.9f));
         Ui.Picture(shine, MapArt.Get("Shine"), Color.White);
+        shine.SceneObject.AddComponent<Animator>().Controller = ShineController.Value;
         button.shineAnimation = shine.SceneObject;
 
         var face = Ui.Fill("Face", rt);
