@@ -134,4 +134,33 @@ public sealed class HomePopupsTests
         home.Host.AdvanceSeconds(1f);
         Assert.False(home.Home.storeReviewPopup.ActiveSelf);
     }
+
+    [Fact]
+    public void The_nickname_entry_closes_itself_when_the_network_goes()
+    {
+        using var home = new HomeHost(6);
+        home.Home.OpenPopup<NickNameChangePopup>(NickNameChangePopup.Path);
+        home.Host.AdvanceSeconds(0.5f);
+        var entry = home.Top<NickNameChangePopup>()!;
+        RodiviDorerManager.instance!.StartNetworkUnavilableMode();
+        home.Host.AdvanceSeconds(1f);
+        Assert.False(entry);
+        Assert.DoesNotContain(home.Home.currentPopups, p => p.GetComponent<NickNameChangePopup>() is not null);
+    }
+
+    [Fact]
+    public void Offline_the_shop_button_logs_in_again_and_a_failed_login_shows_the_offline_notice()
+    {
+        using var home = new HomeHost(6);
+        RodiviDorerManager.instance!.StartNetworkUnavilableMode();
+        home.Host.AdvanceSeconds(0.5f);
+        home.Top<AlertPopup>()!.OnCloseButtonPressed();
+        home.Host.AdvanceSeconds(1f);
+        home.Server.Route("/login", Reply.Reset());
+        var logins = home.Requests("/login");
+        home.Click("ShopButton");
+        home.StepUntil(() => home.Top<AlertPopup>() is not null, "the offline notice");
+        Assert.True(home.Requests("/login") > logins, "no new login");
+        Assert.Equal(("Failed", "You are in offline mode.\nPlease try again later."), (home.Top<AlertPopup>()!.titleText!.Content, home.Top<AlertPopup>()!.bodyText!.Content));
+    }
 }
