@@ -15,7 +15,7 @@ internal static class Program
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.Error.WriteLine("usage: Brindle.ArtGen all|art|shell|title|sounds [assets folder]");
+            Console.Error.WriteLine("usage: Brindle.ArtGen all|art|shell|title|home|sounds [assets folder]");
             Console.Error.WriteLine("       Brindle.ArtGen preview [assets folder] [sheet.png]");
             return args.Length == 0 ? 2 : 0;
         }
@@ -29,6 +29,7 @@ internal static class Program
                 MapArtWriter.WriteAll(assets);
                 LoginButtonArtWriter.WriteAll(assets);
                 TitleArtWriter.WriteAll(assets);
+                HomeArtWriter.WriteAll(assets);
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
                 return 0;
             case "art":
@@ -49,6 +50,9 @@ internal static class Program
                 return 0;
             case "title":
                 TitleArtWriter.WriteAll(assets);
+                return 0;
+            case "home":
+                HomeArtWriter.WriteAll(assets);
                 return 0;
             case "economy":
                 EconomyArtWriter.WriteAll(assets);
