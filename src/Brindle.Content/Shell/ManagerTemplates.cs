@@ -40,10 +40,12 @@ public static class ManagerTemplates
         return loader;
     }
 
-    // The economy component goes on before the manager, so the manager finds it when created.
+    // The economy components go on before the manager, so the manager finds them when created.
     private static SceneObject BuildManager()
     {
         var obj = new SceneObject("RodiviDorerManager");
+        obj.AddComponent<LivesSystem>();
+        obj.AddComponent<CoinsSystem>();
         obj.AddComponent<UnlimitedHeartSystem>();
         obj.AddComponent<RodiviDorerManager>();
         return obj;

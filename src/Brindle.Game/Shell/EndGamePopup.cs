@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindle.Data;
+using Brindle.Economy;
 using Brindle.Engine.Core;
 using Brindle.Engine.Storage;
 using Brindle.Engine.UI;
@@ -93,7 +94,10 @@ public class EndGamePopup : Popup
         }
     }
 
-    /// <summary>Plays the level again when a life is left. Without lives the lives shop would open; it is not in the game yet.</summary>
+    /// <summary>
+    /// Plays the level again when a level may start (a life left, or unlimited lives); otherwise
+    /// the lives shop opens, and a life bought there replays the level when it closes.
+    /// </summary>
     public void OnReplayButtonPressed()
     {
         if (parentScene is not GameScene scene || !scene)
@@ -101,14 +105,20 @@ public class EndGamePopup : Popup
             return;
         }
 
-        if (ZyPrefs.GetInt("num_lives", 0) >= 1)
+        if (LivesSystem.CanStartLevel())
         {
             scene.RestartGame();
             Close();
+            return;
         }
-        else
+
+        scene.OpenPopup<BuyLivesPopup>("Popups/BuyLivesPopup", shop => shop.onClose.AddListener(() =>
         {
-            Log.Info("No lives left to replay; the lives shop is not in the game yet.");
-        }
+            if (LivesSystem.CanStartLevel() && scene && !Closed)
+            {
+                scene.RestartGame();
+                Close();
+            }
+        }));
     }
 }

@@ -149,11 +149,11 @@ public class GameScene : BaseScene
         {
             if (ServerApi.IsCriticalFailExceptionOccured)
             {
-                LivesSystem.RemoveLifeForcedly();
+                RodiviDorerManager.instance?.livesSystem?.RemoveLifeForcedly();
             }
             else
             {
-                LivesSystem.RemoveLife();
+                RodiviDorerManager.instance?.livesSystem?.RemoveLife();
                 endGameInfo.win = false;
                 SendEndGameInfo();
             }
@@ -216,7 +216,7 @@ public class GameScene : BaseScene
     {
         finalized = true;
         var coins = gameBoard.GetEarnedCoins();
-        CoinsSystem.IncreaseCoins(coins, "OpenWinPopup");
+        RodiviDorerManager.instance?.coinsSystem?.IncreaseCoins(coins, "OpenWinPopup");
         endGameInfo.win = true;
         SendEndGameInfo();
         LogLevelUp(endGameInfo.level + 1);
@@ -249,7 +249,7 @@ public class GameScene : BaseScene
         EndGame();
         StopCheckEndGame();
         finalized = true;
-        LivesSystem.RemoveLife();
+        RodiviDorerManager.instance?.livesSystem?.RemoveLife();
         endGameInfo.win = false;
         SendEndGameInfo();
         ZyPrefs.SetInt("winningCount", 0);

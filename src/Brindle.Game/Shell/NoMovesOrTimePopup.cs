@@ -107,7 +107,7 @@ public class NoMovesOrTimePopup : Popup
 
         if (ZyPrefs.GetInt("num_coins", 0) >= price)
         {
-            CoinsSystem.DecreaseCoins(price, reason);
+            RodiviDorerManager.instance?.coinsSystem?.DecreaseCoins(price, reason);
             coinParticles?.Play();
             SoundManager.instance?.PlaySound("CoinsPopButton");
             Close();

@@ -53,7 +53,13 @@ public class RodiviDorerManager : Behaviour
     /// <summary>The configuration in force.</summary>
     public GameConfiguration gameConfig = new();
 
-    /// <summary>The unlimited-lives countdown on the manager's own object (coins and lives keep no component).</summary>
+    /// <summary>The lives on the manager's own object.</summary>
+    public LivesSystem? livesSystem;
+
+    /// <summary>The coin wallet on the manager's own object.</summary>
+    public CoinsSystem? coinsSystem;
+
+    /// <summary>The unlimited-lives countdown on the manager's own object.</summary>
     public UnlimitedHeartSystem? unlimitedHeartSystem;
 
     /// <summary>The level to play next; 0 means none was chosen.</summary>
@@ -297,6 +303,8 @@ public class RodiviDorerManager : Behaviour
             lastSelectedLevel = startLastSelectedLevel;
         }
 
+        livesSystem = GetComponent<LivesSystem>();
+        coinsSystem = GetComponent<CoinsSystem>();
         unlimitedHeartSystem = GetComponent<UnlimitedHeartSystem>();
         LoadConfig();
     }
@@ -468,7 +476,7 @@ public class RodiviDorerManager : Behaviour
             case ItemType.Coin:
                 if (amount > 0)
                 {
-                    CoinsSystem.IncreaseCoins(amount, "GiveItem");
+                    coinsSystem?.IncreaseCoins(amount, "GiveItem");
                 }
 
                 break;
@@ -476,7 +484,7 @@ public class RodiviDorerManager : Behaviour
                 zy.trace("하트 무제한");
                 if (amount > 0)
                 {
-                    unlimitedHeartSystem?.StartUnlimited(amount * 60);
+                    unlimitedHeartSystem?.StartUnlimited(amount * 60L);
                 }
 
                 break;
@@ -498,12 +506,12 @@ public class RodiviDorerManager : Behaviour
 
         if (rewardInfo.coinAmount > 0)
         {
-            CoinsSystem.IncreaseCoins(rewardInfo.coinAmount, "GiveRankingReward");
+            coinsSystem?.IncreaseCoins(rewardInfo.coinAmount, "GiveRankingReward");
         }
 
         if (rewardInfo.livesAmount > 0)
         {
-            unlimitedHeartSystem?.StartUnlimited(rewardInfo.livesAmount * 60);
+            unlimitedHeartSystem?.StartUnlimited(rewardInfo.livesAmount * 60L);
         }
     }
 
