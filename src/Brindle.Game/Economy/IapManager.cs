@@ -96,9 +96,6 @@ public class IapManager : IStoreListener
     /// <summary>How many times the store was initialised.</summary>
     public int InitializeCount { get; private set; }
 
-    /// <summary>Raised with the store id when a row's purchase is kept for later (its shop closes its loading notice).</summary>
-    public event Action<string>? OnPurchasePending;
-
     private static IStore? Store => EngineHost.CurrentOrNull?.TryGetService<PlatformServices>()?.Store;
 
     /// <summary>The texts of the store's failure reasons.</summary>
@@ -405,11 +402,6 @@ public class IapManager : IStoreListener
                 // Offline, a time-out or a transport error: kept, not confirmed, asked again later.
                 waitingForServer[transaction] = product;
                 RodiviDorerManager.OnServerApiError(error);
-                if (!reservedPendingProcess)
-                {
-                    OnPurchasePending?.Invoke(product.StoreId);
-                }
-
                 OpenPendingNotice(transaction);
                 return;
         }
