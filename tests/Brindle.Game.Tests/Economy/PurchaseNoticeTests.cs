@@ -89,17 +89,22 @@ public sealed class PurchaseNoticeTests : IDisposable
         Assert.Equal(100, ZyPrefs.GetInt("num_coins"));
     }
 
-    [Fact]
-    public void A_refusal_shows_the_servers_reason_instead_of_the_request_failure_alert()
+    [Theory]
+    [InlineData(41, "Purchase Failed!", false)]
+    [InlineData(42, "Purchase Failed!", false)]
+    [InlineData(40, "Purchase Failed!", true)]
+    [InlineData(999, "Request Fail", false)]
+    public void A_refusal_shows_the_servers_reason_and_only_another_accounts_purchase_is_confirmed(int code, string title, bool confirmed)
     {
-        server.Route("/verifyPurchase", Reply.Json("{\"success\":false,\"failCode\":41,\"failReason\":\"the receipt does not hold for this purchase\"}"));
+        server.Route("/verifyPurchase", Reply.Json("{\"success\":false,\"failCode\":" + code + ",\"failReason\":\"the reason\"}"));
         Start();
-        StepUntil(() => Alerts("Purchase Failed!").Length == 1, "the refusal");
+        StepUntil(() => Alerts(title).Length == 1, "the refusal");
         Level.Host.Step(10);
 
-        Assert.Equal("There was an error when purchasing Handful of Coins:\nthe receipt does not hold for this purchase", Alerts("Purchase Failed!")[0].bodyText!.Content);
-        Assert.Empty(Alerts("Request Fail"));
-        Assert.Equal(["sandbox-t1"], store!.UnconfirmedTransactions);
+        var text = Alerts(title)[0].bodyText!.Content;
+        Assert.Equal(code == 999 ? "the reason" : "There was an error when purchasing Handful of Coins:\nthe reason", text);
+        Assert.Empty(Alerts(code == 999 ? "Purchase Failed!" : "Request Fail"));
+        Assert.Equal(confirmed ? [] : ["sandbox-t1"], store!.UnconfirmedTransactions);
         Assert.Equal(100, ZyPrefs.GetInt("num_coins"));
         Assert.Empty(PurchaseLedger.Transactions);
     }
