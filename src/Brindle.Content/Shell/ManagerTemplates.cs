@@ -22,6 +22,7 @@ public static class ManagerTemplates
         host.Resources.RegisterTemplate(ManagerPath, BuildManager);
         host.Resources.RegisterTemplate(LoginPath, BuildLogin);
         LoginPanelPopup.Register(host);
+        EconomyTemplates.Register(host);
     }
 
     /// <summary>

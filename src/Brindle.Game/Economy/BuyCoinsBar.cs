@@ -2,7 +2,6 @@ using System.Globalization;
 using Brindle.Engine.Core;
 using Brindle.Engine.UI;
 using Brindle.Framework;
-using Brindle.Server;
 using Brindle.Shell;
 
 namespace Brindle.Economy;
@@ -38,22 +37,6 @@ public class BuyCoinsBar : Behaviour
         }
     }
 
-    /// <summary>The coin shop comes later: online the press is only logged; offline it tries to log in again.</summary>
-    public void OnBuyButtonPressed()
-    {
-        if (ServerApi.IsNetworkAvailable)
-        {
-            zy.trace("BuyCoinsBar: there is no coin shop yet");
-            return;
-        }
-
-        if (LoginSystem.Instance is { } login)
-        {
-            login.FacebookInitCallBack(null, _ => RodiviDorerManager.instance?.OpenNetworkOfflineInfoPopup(null));
-        }
-        else
-        {
-            RodiviDorerManager.instance?.OpenNetworkOfflineInfoPopup(null);
-        }
-    }
+    /// <summary>The coin shop comes later: until then a press is only logged.</summary>
+    public void OnBuyButtonPressed() => zy.trace("BuyCoinsBar: there is no coin shop yet");
 }

@@ -47,7 +47,7 @@ public class BuyLivesBar : Behaviour
     {
         var count = LivesSystem.GetLives();
         SetLivesText(count);
-        SetButton(count < MaxLives);
+        SetButton(count != MaxLives);
         lives = RodiviDorerManager.instance?.livesSystem;
         unlimited = RodiviDorerManager.instance?.unlimitedHeartSystem;
         lives?.Subscribe(OnLivesCountdownUpdated, OnLivesCountdownFinished);
