@@ -68,7 +68,9 @@ internal sealed class LevelPlayer : IDisposable
     public Func<string> Where { get; set; } = static () => string.Empty;
 
     /// <summary>Opens the level on a new host seeded with <paramref name="seed"/>, one frame run.</summary>
-    public static LevelPlayer Open(int level, int seed)
+    /// <param name="beforeStart">Runs on the new host before the scene starts (saved booster counts).</param>
+    /// <param name="beforePlay">Runs once the scene is built, before play starts (start boosters).</param>
+    public static LevelPlayer Open(int level, int seed, Action? beforeStart = null, Action? beforePlay = null)
     {
         var host = new HeadlessHost(seed, assetsRoot: Path.Combine(AppContext.BaseDirectory, "assets"));
         try
@@ -83,9 +85,10 @@ internal sealed class LevelPlayer : IDisposable
             }
 
             RodiviDorerManager.startLastSelectedLevel = level;
+            beforeStart?.Invoke();
             host.Start(ContentRegistry.GameScene);
             var player = new LevelPlayer(host, level);
-            player.Attach();
+            player.Attach(beforePlay);
             return player;
         }
         catch
@@ -95,10 +98,11 @@ internal sealed class LevelPlayer : IDisposable
         }
     }
 
-    private void Attach()
+    private void Attach(Action? beforePlay)
     {
         Host.Step();
         Scene = SceneObject.FindComponent<GameScene>() ?? throw new InvalidOperationException("The level scene has no GameScene.");
+        beforePlay?.Invoke();
 
         // Play starts once the goals popup has gone.
         Host.RunUntil(() => Scene.gameStarted, 600);
@@ -166,7 +170,7 @@ internal sealed class LevelPlayer : IDisposable
         {
             var board = Board;
             if (board.explodingSpecialCandies > 0 || board.RunningColorBombExplosions > 0 || board.planeTargets.Count > 0
-                || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
+                || board.RandomBoxFlights > 0 || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
             {
                 return true;
             }
@@ -194,7 +198,7 @@ internal sealed class LevelPlayer : IDisposable
         {
             var board = Board;
             if (board.applyGravityRoutine is not null || board.collectingTweens.Count > 0 || board.explodingSpecialCandies != 0
-                || board.RunningColorBombExplosions > 0 || board.planeTargets.Count > 0 || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
+                || board.RunningColorBombExplosions > 0 || board.planeTargets.Count > 0 || board.RandomBoxFlights > 0 || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
             {
                 return false;
             }
@@ -399,6 +403,68 @@ internal sealed class LevelPlayer : IDisposable
         }
     }
 
+    /// <summary>The level's button of an in-game booster, or none when the level offers no such booster.</summary>
+    public BuyBoosterButton? BoosterButton(BoosterType type)
+    {
+        var bar = Scene.gameUi.boosterBar;
+        if (bar is null)
+        {
+            return null;
+        }
+
+        foreach (var button in new[] { bar.button1, bar.button2, bar.button3 })
+        {
+            if (button is not null && button && button.SceneObject.ActiveInHierarchy && button.boosterType == type)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Presses the booster's button and, when booster mode is on, taps the cell; false when the button did not take.</summary>
+    public bool UseBooster(BoosterType type, int x, int y)
+    {
+        if (BoosterButton(type) is not { } button)
+        {
+            return false;
+        }
+
+        button.OnButtonPressed();
+        if (!Scene.boosterMode)
+        {
+            return false;
+        }
+
+        var input = Host.InputSource;
+        input.MovePointer(ScreenOf(x, y));
+        Step();
+        input.PressButton();
+        Step();
+        input.ReleaseButton();
+        Step();
+        return true;
+    }
+
+    /// <summary>Presses the glove's button and slides one piece onto its neighbour; false when the button did not take.</summary>
+    public bool UseGlove(int x, int y, int toX, int toY)
+    {
+        if (BoosterButton(BoosterType.Glove) is not { } button)
+        {
+            return false;
+        }
+
+        button.OnButtonPressed();
+        if (!Scene.boosterMode)
+        {
+            return false;
+        }
+
+        Slide(x, y, toX, toY);
+        return true;
+    }
+
     /// <summary>
     /// Lays the board out from rows of candy letters (B G O P R Y, '#' keeps the cell as it is):
     /// each written cell gets a new candy of that colour from its pool.
@@ -512,7 +578,12 @@ internal sealed class LevelPlayer : IDisposable
 
             if (live is null || live.GetComponent<Tile>() is not { } piece)
             {
-                Fail($"the cell ({x}, {y}) is empty" + (slot is not null ? " (its slot holds a pooled piece)" : string.Empty));
+                // Below a fixed block or a cover that holds its piece, nothing falls or refills.
+                if (!GravityBlockedAbove(board, x, y))
+                {
+                    Fail($"the cell ({x}, {y}) is empty" + (slot is not null ? " (its slot holds a pooled piece)" : string.Empty));
+                }
+
                 continue;
             }
 
@@ -544,7 +615,7 @@ internal sealed class LevelPlayer : IDisposable
                 Fail($"the piece of ({x}, {y}) is marked swapped with no swap in flight");
             }
 
-            if (piece is not Candy and not SpecialCandy and not Collectable)
+            if (piece is not Candy and not SpecialCandy and not Collectable and not SpecialBlock)
             {
                 Fail($"the piece of ({x}, {y}) is a {piece.GetType().Name}");
             }
@@ -560,9 +631,10 @@ internal sealed class LevelPlayer : IDisposable
             }
         }
 
-        // The settle step searched for matches last; none may be left standing.
+        // The settle step searched for matches last; none may be left standing (a covered piece
+        // may stand in a line that does not go off, so only boards without covers are searched).
         board.tileMap.Rebuild();
-        for (var y = 0; y < board.level.height; y++)
+        for (var y = 0; y < board.level.height && !AnyCover(board); y++)
         {
             for (var x = 0; x < width; x++)
             {
@@ -576,6 +648,36 @@ internal sealed class LevelPlayer : IDisposable
         }
 
         CheckPools();
+    }
+
+    private static bool AnyCover(GameBoard board)
+    {
+        for (var y = 0; y < board.level.height; y++)
+        {
+            for (var x = 0; x < board.level.width; x++)
+            {
+                if (board.UpperElementExists(x, y))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    // Whether a cell above in the column holds a fixed piece or a cover that keeps gravity out.
+    private static bool GravityBlockedAbove(GameBoard board, int x, int y)
+    {
+        for (var r = 0; r < y; r++)
+        {
+            if (board.GetTile(x, r)?.GetComponent<Tile>() is { fixedTile: true } || !board.elementMap.AllowsBlockGravity(x, r))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool SwapInFlight(GameBoard board)
@@ -646,7 +748,8 @@ internal sealed class LevelPlayer : IDisposable
                 }
 
                 active++;
-                if (obj.GetComponent<Tile>() is not null && !slotCount.ContainsKey(obj) && !Board.collectingTweens.Contains(obj))
+                // Elements lie in the element map or ride on their piece; the blocker soak checks them.
+                if (obj.GetComponent<Tile>() is not null and not Element && !slotCount.ContainsKey(obj) && !Board.collectingTweens.Contains(obj))
                 {
                     Fail($"the active {obj.Name} of {pool.SceneObject.Name} is neither on the board nor flying");
                 }
