@@ -64,6 +64,9 @@ internal sealed class LevelPlayer : IDisposable
     /// <summary>The rests checked so far.</summary>
     public int RestChecks { get; private set; }
 
+    /// <summary>Runs after every frame the player steps, once the frame's checks are done.</summary>
+    public Action? EveryFrame { get; set; }
+
     /// <summary>Something to prefix the faults with (the seed and the move).</summary>
     public Func<string> Where { get; set; } = static () => string.Empty;
 
@@ -359,6 +362,7 @@ internal sealed class LevelPlayer : IDisposable
             }
 
             CheckThroughout();
+            EveryFrame?.Invoke();
         }
     }
 
