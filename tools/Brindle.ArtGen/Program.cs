@@ -44,9 +44,6 @@ internal static class Program
             case "title":
                 TitleArtWriter.WriteAll(assets);
                 return 0;
-            case "randombox":
-                RandomBoxArtWriter.WriteAll(assets);
-                return 0;
             case "sounds":
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
                 return 0;
@@ -54,6 +51,9 @@ internal static class Program
                 var sheet = args.Length > 2 ? args[2] : Path.Combine(Path.GetTempPath(), "board-art-preview.png");
                 Preview.Write(assets, sheet);
                 Console.WriteLine("contact sheet: " + sheet);
+                return 0;
+            case "randombox":
+                RandomBoxArtWriter.WriteAll(assets);
                 return 0;
             default:
                 Console.Error.WriteLine("unknown kind of art: " + args[0]);
