@@ -68,6 +68,9 @@ internal static class Program
                 Preview.Write(assets, sheet);
                 Console.WriteLine("contact sheet: " + sheet);
                 return 0;
+            case "randombox":
+                RandomBoxArtWriter.WriteAll(assets);
+                return 0;
             default:
                 Console.Error.WriteLine("unknown kind of art: " + args[0]);
                 return 2;
