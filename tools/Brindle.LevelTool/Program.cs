@@ -17,7 +17,7 @@ static int Usage()
           LevelTool new SHEET... [--out DIR]
               writes DIR/<id>.json (default assets/Levels) from each level sheet; see LevelSheet.cs for the form
           LevelTool check LEVELS... [--seeds 1,2,3,4] [--boosters N] [--jobs N] [--turns N]
-              LEVELS: numbers or ranges (56-120); plays each level from each seed with the greedy bot and prints
+              LEVELS: numbers or ranges (56-120, 61,70-72); plays each level from each seed with the greedy bot and prints
               the verdict, the margin (moves or seconds left at a win) and the win rate; with --boosters N every
               booster is saved N times, the offered start boosters are chosen and the bot uses in-game boosters
         """);
@@ -87,12 +87,20 @@ static int CheckLevels(string[] args)
                 options.Turns = int.Parse(args[++i], CultureInfo.InvariantCulture);
                 break;
             default:
-                var range = args[i].Split('-');
-                var from = int.Parse(range[0], CultureInfo.InvariantCulture);
-                var to = range.Length > 1 ? int.Parse(range[1], CultureInfo.InvariantCulture) : from;
-                for (var n = from; n <= to; n++)
+                foreach (var part in args[i].Split(',', StringSplitOptions.RemoveEmptyEntries))
                 {
-                    levels.Add(n);
+                    var range = part.Split('-');
+                    if (range.Length > 2 || !int.TryParse(range[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+                        || !int.TryParse(range[^1], NumberStyles.None, CultureInfo.InvariantCulture, out var to) || from < 1 || to < from)
+                    {
+                        Console.Error.WriteLine("\"" + part + "\" is no level number or range");
+                        return Usage();
+                    }
+
+                    for (var n = from; n <= to; n++)
+                    {
+                        levels.Add(n);
+                    }
                 }
 
                 break;
