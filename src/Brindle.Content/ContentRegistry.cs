@@ -30,6 +30,7 @@ public static class ContentRegistry
         LoadingImageTemplates.Register(host);
         GameSceneContent.Register(host);
         PieceTemplates.Register(host);
+        RandomBoxTemplates.Register(host);
         host.Resources.RegisterAsset("SingleGameConfig", static () => new SingleGameConfig { StartLevel = 1 });
     }
 }

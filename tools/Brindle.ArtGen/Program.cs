@@ -44,6 +44,9 @@ internal static class Program
             case "title":
                 TitleArtWriter.WriteAll(assets);
                 return 0;
+            case "randombox":
+                RandomBoxArtWriter.WriteAll(assets);
+                return 0;
             case "sounds":
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
                 return 0;

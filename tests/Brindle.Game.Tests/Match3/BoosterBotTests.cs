@@ -96,4 +96,73 @@ public sealed class BoosterBotTests(ITestOutputHelper output)
         Assert.InRange(free, 1, 2);
         Assert.Single(board.tiles, t => t?.GetComponent<RandomBox>() is not null);
     }
+
+    public static TheoryData<int, string> BonusLevels() => new() { { 49, "long" }, { 50, "more moves than candies" }, { 51, "covered specials" } };
+
+    [Theory]
+    [MemberData(nameof(BonusLevels))]
+    public void The_bonus_levels_reach_their_bonus_as_they_were_made_for(int level, string kind)
+    {
+        var seen = new List<string>();
+        foreach (var seed in Seeds)
+        {
+            using var player = OpenWithBoosters(level, seed, 3);
+            var board = player.Board;
+            (int Moves, int Free, int Covered)? atStart = null;
+            player.EveryFrame = () =>
+            {
+                if (atStart is null && board.currentlyAwarding)
+                {
+                    int free = 0, covered = 0;
+                    for (var y = 0; y < board.level.height; y++)
+                    {
+                        for (var x = 0; x < board.level.width; x++)
+                        {
+                            var piece = board.GetTile(x, y);
+                            free += board.IsNormalCandy(piece) && !board.UpperElementExists(x, y) ? 1 : 0;
+                            covered += board.IsSpecialCandy(piece) && board.UpperElementExists(x, y) ? 1 : 0;
+                        }
+                    }
+
+                    atStart = (board.currentLimit, free, covered);
+                }
+            };
+            var verdict = GreedyBot.PlayWithBoosters(player);
+            Assert.Empty(player.Faults);
+            seen.Add($"seed {seed}: {verdict}, bonus {atStart}");
+            if (verdict != true || atStart is not { } start)
+            {
+                continue;
+            }
+
+            var meant = kind switch
+            {
+                "long" => start.Moves >= 25,
+                "more moves than candies" => start.Moves > start.Free,
+                _ => start.Covered > 0,
+            };
+            if (meant)
+            {
+                output.WriteLine(string.Join(Environment.NewLine, seen));
+                return;
+            }
+        }
+
+        Assert.Fail($"level {level} never gave its {kind} bonus: " + string.Join("; ", seen));
+    }
+
+    [Fact]
+    public void The_three_colour_board_of_narrow_pockets_is_reshuffled_in_play()
+    {
+        var reshuffles = 0;
+        foreach (var seed in Seeds)
+        {
+            using var player = OpenWithBoosters(48, seed, 3);
+            player.Board.Regenerating += () => reshuffles += player.Board.currentLimit < player.Board.level.limit ? 1 : 0;
+            GreedyBot.PlayWithBoosters(player);
+            Assert.Empty(player.Faults);
+        }
+
+        Assert.True(reshuffles > 0, "no reshuffle in play");
+    }
 }

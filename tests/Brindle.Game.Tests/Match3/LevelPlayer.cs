@@ -25,6 +25,8 @@ internal sealed class LevelPlayer : IDisposable
     private int[] specialsAtStart = [];
     private bool wasAtRest;
     private bool counterFault;
+    private bool lockFault;
+    private bool spreads;
 
     private LevelPlayer(HeadlessHost host, int level)
     {
@@ -63,6 +65,9 @@ internal sealed class LevelPlayer : IDisposable
 
     /// <summary>The rests checked so far.</summary>
     public int RestChecks { get; private set; }
+
+    /// <summary>Runs after every frame the player steps, once the frame's checks are done.</summary>
+    public Action? EveryFrame { get; set; }
 
     /// <summary>Something to prefix the faults with (the seed and the move).</summary>
     public Func<string> Where { get; set; } = static () => string.Empty;
@@ -114,6 +119,7 @@ internal sealed class LevelPlayer : IDisposable
         Board.Settled += OnSettled;
         Board.comboResolving += combo => Combos[combo.GetType()] = Combos.GetValueOrDefault(combo.GetType()) + 1;
         specialsAtStart = SpecialsOnBoard();
+        spreads = Board.tiles.Any(t => t is not null && t && t.GetComponent<Expandable>() is not null) || Board.elementMap.FindAllExpandables().Count > 0;
         goalsDone = new bool[Board.level.goals.Count];
         Remember();
     }
@@ -141,7 +147,7 @@ internal sealed class LevelPlayer : IDisposable
         get
         {
             var board = Board;
-            if (board.applyGravityRoutine is not null || board.collectingTweens.Count > 0 || SpecialsAtWork)
+            if (board.applyGravityRoutine is not null || board.collectingTweens.Count > 0 || board.RandomBoxFlights > 0 || SpecialsAtWork)
             {
                 return false;
             }
@@ -198,7 +204,8 @@ internal sealed class LevelPlayer : IDisposable
         {
             var board = Board;
             if (board.applyGravityRoutine is not null || board.collectingTweens.Count > 0 || board.explodingSpecialCandies != 0
-                || board.RunningColorBombExplosions > 0 || board.planeTargets.Count > 0 || board.RandomBoxFlights > 0 || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
+                || board.RunningColorBombExplosions > 0 || board.planeTargets.Count > 0 || board.RandomBoxFlights > 0
+                || board.LightTrailsInFlight > 0 || board.CoinsInFlight > 0 || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
             {
                 return false;
             }
@@ -252,10 +259,11 @@ internal sealed class LevelPlayer : IDisposable
             made[k] = specialsAtStart[k] + board.specialCandiesCreated[k];
         }
 
+        // A spreading blocker may grow over a special candy, which is then neither here nor credited.
         var onBoard = SpecialsOnBoard();
         foreach (var kind in Enum.GetValues<SpecialCandyType>())
         {
-            if (kind == SpecialCandyType.CandyPlane)
+            if (kind == SpecialCandyType.CandyPlane || spreads)
             {
                 continue;
             }
@@ -359,6 +367,7 @@ internal sealed class LevelPlayer : IDisposable
             }
 
             CheckThroughout();
+            EveryFrame?.Invoke();
         }
     }
 
@@ -634,7 +643,8 @@ internal sealed class LevelPlayer : IDisposable
         // The settle step searched for matches last; none may be left standing (a covered piece
         // may stand in a line that does not go off, so only boards without covers are searched).
         board.tileMap.Rebuild();
-        for (var y = 0; y < board.level.height && !AnyCover(board); y++)
+        // During the bonus falling pieces make no matches.
+        for (var y = 0; y < board.level.height && !AnyCover(board) && !board.currentlyAwarding; y++)
         {
             for (var x = 0; x < width; x++)
             {
@@ -815,7 +825,9 @@ internal sealed class LevelPlayer : IDisposable
 
         for (var i = 0; i < goalsDone.Length; i++)
         {
-            if (goalsDone[i] && !Board.level.goals[i].IsComplete(state))
+            // A spreading blocker that is all gone may be made again by its maker.
+            if (goalsDone[i] && !Board.level.goals[i].IsComplete(state)
+                && Board.level.goals[i] is not DestroyAllExpandableBlocksGoal and not DestroyAllExpandableElementsGoal)
             {
                 Fail($"goal {i} was complete and is no longer");
             }
@@ -825,6 +837,13 @@ internal sealed class LevelPlayer : IDisposable
         {
             checkPending = false;
             CheckSettled();
+        }
+
+        // Input is locked only while start trails are on their way.
+        if (Board.inputLocked && Board.LightTrailsInFlight == 0 && !lockFault)
+        {
+            lockFault = true;
+            Fail("input is locked with no light trail in flight");
         }
 
         if (Board.explodingSpecialCandies < 0 && !counterFault)

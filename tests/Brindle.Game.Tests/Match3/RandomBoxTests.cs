@@ -290,4 +290,41 @@ public sealed class RandomBoxTests
         board.Run(2f);
         Assert.Equal(0, SpecialsOnBoard(board));
     }
+
+    [Fact]
+    public void The_shipped_boxes_wear_their_own_pictures_and_weaken_a_stage_at_a_time_into_their_items()
+    {
+        using var level = LevelBoard.PlayShipped(44, seed: 5);
+        var resources = level.Host.Resources;
+        SceneObject Template(SpecialBlockType type) => resources.Load<SceneObject>(Brindle.Content.Board.BlockerTemplates.BlockPath + type)!;
+        foreach (var type in new[] { SpecialBlockType.RandomBox1, SpecialBlockType.RandomBox2, SpecialBlockType.RandomBox3 })
+        {
+            var template = Template(type);
+            Assert.Equal(type, template.GetComponent<RandomBox>()!.type);
+            var sprite = template.GetComponentInChildren<SpriteRenderer>()!.Sprite!;
+            Assert.Equal(type.ToString(), sprite.Name);
+            Assert.Equal(1f, sprite.BoundsSize.x, 3);
+            Assert.True(template.GetComponent<Destructable>()!.destroyedByNeighbor);
+        }
+
+        Assert.Same(Template(SpecialBlockType.RandomBox2), Template(SpecialBlockType.RandomBox3).GetComponent<Destructable>()!.nextTile);
+        Assert.Same(Template(SpecialBlockType.RandomBox1), Template(SpecialBlockType.RandomBox2).GetComponent<Destructable>()!.nextTile);
+        Assert.Null(Template(SpecialBlockType.RandomBox1).GetComponent<Destructable>()!.nextTile);
+
+        // Two hits take a second-stage box to its last one and then open it: its trails turn candies.
+        var board = level.Board;
+        var cell = Enumerable.Range(0, board.tiles.Count).First(i => board.tiles[i]?.GetComponent<RandomBox>() is { type: SpecialBlockType.RandomBox2 });
+        int x = cell % board.level.width, y = cell / board.level.width;
+        var specials = board.tiles.Count(board.IsSpecialCandy);
+        board.ExplodeTile(board.GetTile(x, y), true);
+        Assert.Equal(SpecialBlockType.RandomBox1, level.BlockAt(x, y));
+        board.ExplodeTile(board.GetTile(x, y), true);
+        Assert.NotEqual(SpecialBlockType.RandomBox1, level.BlockAt(x, y));
+        level.Host.AdvanceSeconds(0.15f);
+        Assert.Equal(3, board.RandomBoxFlights);
+        level.Host.AdvanceSeconds(3f);
+        Assert.Equal(0, board.RandomBoxFlights);
+        Assert.True(board.tiles.Count(board.IsSpecialCandy) >= specials + 1, "no item was made");
+        Assert.Equal(0, TestBoard.ActiveCount(board.fxPool.colorBombTargetLockPool));
+    }
 }
