@@ -75,16 +75,33 @@ static int CheckLevels(string[] args)
         switch (args[i])
         {
             case "--seeds" when i + 1 < args.Length:
-                options.Seeds = [.. args[++i].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture))];
+                var seeds = args[++i].Split(',');
+                options.Seeds = new int[seeds.Length];
+                for (var k = 0; k < seeds.Length; k++)
+                {
+                    if (!int.TryParse(seeds[k], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out options.Seeds[k]))
+                    {
+                        Console.Error.WriteLine("\"" + seeds[k] + "\" is no seed");
+                        return Usage();
+                    }
+                }
+
                 break;
-            case "--boosters" when i + 1 < args.Length:
-                options.Boosters = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                break;
-            case "--jobs" when i + 1 < args.Length:
-                options.Jobs = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
-                break;
-            case "--turns" when i + 1 < args.Length:
-                options.Turns = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            case "--boosters" or "--jobs" or "--turns" when i + 1 < args.Length:
+                if (!int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var value))
+                {
+                    Console.Error.WriteLine("\"" + args[i + 1] + "\" is no count for " + args[i]);
+                    return Usage();
+                }
+
+                switch (args[i])
+                {
+                    case "--boosters": options.Boosters = value; break;
+                    case "--jobs": options.Jobs = Math.Max(1, value); break;
+                    default: options.Turns = Math.Max(1, value); break;
+                }
+
+                i++;
                 break;
             default:
                 foreach (var part in args[i].Split(',', StringSplitOptions.RemoveEmptyEntries))
