@@ -6,7 +6,8 @@ namespace Brindle.Game.Tests.Match3;
 
 /// <summary>
 /// Levels 56 to 120, the later worlds: the greedy bot wins each from its seed (the level tool's
-/// check picked it), and together they use every goal, element, block, limit and booster.
+/// check picked it), each fits the HUD, and together they use every goal, element, block, limit
+/// and booster.
 /// </summary>
 public sealed class WorldLevelBotTests(ITestOutputHelper output)
 {
@@ -49,7 +50,7 @@ public sealed class WorldLevelBotTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_later_levels_together_use_every_goal_element_block_limit_and_booster()
+    public void The_later_levels_each_fit_the_hud_and_together_use_every_goal_element_block_limit_and_booster()
     {
         var goals = new HashSet<string>();
         var elements = new HashSet<string>();
@@ -102,7 +103,11 @@ public sealed class WorldLevelBotTests(ITestOutputHelper output)
             limits.Add(root.GetProperty("limitType").GetString()!);
             difficult.Add(root.GetProperty("difficult").GetBoolean());
             colourCounts.Add(root.GetProperty("availableColors").GetArrayLength());
+            // The goal panel shows three goals in a row, and the booster bar would stand empty
+            // without an in-game booster.
+            Assert.InRange(root.GetProperty("goals").GetArrayLength(), 1, 3);
             var boosters = root.GetProperty("availableBoosters");
+            Assert.Contains(new[] { BoosterType.Hammer, BoosterType.CrossHammer, BoosterType.Glove }, b => boosters.GetProperty(b.ToString()).GetBoolean());
             foreach (var type in Enum.GetNames<BoosterType>())
             {
                 offered.Add((type, boosters.GetProperty(type).GetBoolean()));
