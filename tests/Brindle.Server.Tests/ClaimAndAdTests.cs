@@ -209,7 +209,14 @@ public sealed class AdListenerTests
         Assert.Equal((360, 640), (reply["size"]!["width"]!.GetValue<int>(), reply["size"]!["height"]!.GetValue<int>()));
         Assert.Equal(new Uri(rig.Host.AdBaseAddress!, "ads/brindle-bakery.png"), new Uri(reply["videoUrl"]!.GetValue<string>()));
         Assert.False(rig.Log.All.Contains("Error", StringComparison.Ordinal), rig.Log.All);
+
+        // The default strip: 12 frames of the ad's size side by side.
+        var png = await ads.GetByteArrayAsync(new Uri(reply["videoUrl"]!.GetValue<string>()));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+        Assert.Equal((12 * 360, 640), (BigEndian(png, 16), BigEndian(png, 20)));
     }
+
+    private static int BigEndian(byte[] b, int at) => (b[at] << 24) | (b[at + 1] << 16) | (b[at + 2] << 8) | b[at + 3];
 
     [Fact]
     public async Task The_asking_app_never_gets_its_own_ad_and_bad_entries_are_left_out()
