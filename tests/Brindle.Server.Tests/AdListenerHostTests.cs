@@ -62,3 +62,34 @@ public sealed class AdListenerHostTests
         await Assert.ThrowsAnyAsync<SocketException>(() => probe.ConnectAsync(ads.Host, ads.Port));
     }
 }
+
+public sealed class TimeProviderClockTests
+{
+    private sealed class MovableTime(DateTimeOffset start) : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = start;
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+
+    [Fact]
+    public async Task The_events_follow_a_time_provider()
+    {
+        var time = new MovableTime(ServerRig.EventStart.AddDays(1));
+        var folder = ServerRig.NewFolder();
+        Directory.CreateDirectory(Path.Combine(folder, "content"));
+        File.WriteAllText(Path.Combine(folder, "content", "events.json"), ServerRig.TestEvents);
+        var options = new ServerOptions { Address = "127.0.0.1", Port = 0, Database = Path.Combine(folder, "g.db"), Content = Path.Combine(folder, "content") };
+        await using var host = await GameServerHost.StartAsync(options, new TimeProviderClock(time), new CapturedLog());
+        using var http = new HttpClient { BaseAddress = host.BaseAddress };
+        var login = System.Text.Json.Nodes.JsonNode.Parse(await (await http.PostAsync("/login", new StringContent(ServerRig.LoginBody().ToJsonString(), Encoding.UTF8, "application/json"))).Content.ReadAsStringAsync())!;
+        http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", login["sessionToken"]!.GetValue<string>());
+
+        async Task<string> CurrentAsync() =>
+            System.Text.Json.Nodes.JsonNode.Parse(await (await http.PostAsync("/getCurrentPlaneEvent", new StringContent("{}", Encoding.UTF8, "application/json"))).Content.ReadAsStringAsync())!["planeEventId"]!.GetValue<string>();
+
+        Assert.Equal("planes-a", await CurrentAsync());
+        time.Now = ServerRig.EventStart.AddDays(8);
+        Assert.Equal("planes-b", await CurrentAsync());
+    }
+}
