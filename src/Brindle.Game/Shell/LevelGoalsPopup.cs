@@ -83,6 +83,13 @@ public class LevelGoalsPopup : Popup
         for (var i = t.ChildCount - 1; i >= 0; i--)
         {
             var child = t.GetChild(i).SceneObject;
+            if (child.IsDestroyed)
+            {
+                // The popup goes with its scene and takes its goals along; one taken out of
+                // the tree now would outlive it.
+                continue;
+            }
+
             child.Transform.SetParent(null, false);
             Destroy(child);
         }

@@ -10,9 +10,9 @@ public sealed class SceneRoundTripTests
 {
     private static readonly string[] Kept = ["[ZyUtil]", "[ZyKey]", "[EventPropUpdater]", "DataLoader", "GameEnvironment", "GoalSprites", "RodiviDorerManager", "SoundManager"];
 
-    // The home screen's Play opens the start popup, whose Play starts the level (level 9: score
-    // only and without lessons, so nothing opens over it; no server here,
-    // so the login system is off and the level starts without the device check).
+    // The home screen's Play opens the start popup, whose Play starts the level (level 6: two
+    // goals in the goals popup and without lessons, so nothing else opens over it; no server
+    // here, so the login system is off and the level starts without the device check).
     private static void PlayFromHome(ShellHost shell)
     {
         shell.Host.RunUntil(() => shell.Scene == "HomeScene" && !Transition.IsRunning, 600);
@@ -46,9 +46,9 @@ public sealed class SceneRoundTripTests
     [Fact]
     public void Home_plays_the_saved_level_behind_a_picture_and_twenty_round_trips_keep_the_same_managers_and_a_flat_object_count()
     {
-        using var shell = new ShellHost("TitleScene", 9, beforeStart: _ => Brindle.Server.LoginSystem.enabledLoginSystem = false);
+        using var shell = new ShellHost("TitleScene", 6, beforeStart: _ => Brindle.Server.LoginSystem.enabledLoginSystem = false);
         PlayFromHome(shell);
-        Assert.Equal(9, RodiviDorerManager.instance!.lastSelectedLevel);
+        Assert.Equal(6, RodiviDorerManager.instance!.lastSelectedLevel);
         var kept = KeptObjects();
         Assert.Contains("RodiviDorerManager", kept.Keys);
         Assert.Contains("DataLoader", kept.Keys);
