@@ -70,7 +70,8 @@ internal static class TutorialContent
         var movesMask = Ring("MovesMask", masks, new Vector2(300f, 200f));
         var goalMask = Ring("GoalMask", masks, new Vector2(780f, 250f));
 
-        var message = Ui.At("ModelessPopupPosition", obj.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(10f, 10f));
+        // The floating message stands just above the booster bar, so a booster lesson's lit button stays clear.
+        var message = Ui.At("ModelessPopupPosition", obj.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(10f, 10f));
 
         tutorial.scene = scene;
         tutorial.board = board;
@@ -198,7 +199,8 @@ internal static class TutorialContent
         var reward = item.SceneObject.AddComponent<RewardItem>();
         reward.itemImage = Ui.Picture(Ui.Fill("Icon", item, 20f), ShellArt.Disc, Ui.Orange);
         reward.amountText = Ui.Label(Ui.At("Amount", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 70f)), "x1", 48, Ui.Plum);
-        var infinite = Ui.Label(Ui.At("Infinite", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 70f)), "\u221e", 64, Ui.Plum);
+        // The game's font has no infinity sign: the mark reads "inf", as on the booster buttons.
+        var infinite = Ui.Label(Ui.At("Infinite", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 70f)), "inf", 56, Ui.Plum);
         infinite.SceneObject.SetActive(false);
         reward.infiniteIcon = infinite.SceneObject;
         item.SceneObject.SetActive(false);
