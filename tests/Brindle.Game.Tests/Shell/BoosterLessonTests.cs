@@ -90,7 +90,15 @@ public sealed class BoosterLessonTests
     [MemberData(nameof(Lessons))]
     public void A_booster_lesson_gives_its_booster_then_takes_only_its_button_and_its_cells(int number, BoosterType type, int tileA, int tileB, int seed)
     {
-        using var level = new LevelHost(number, withTutorial: true, seed: seed);
+        // One of each other in-level booster, so that a press on its button asks for booster mode
+        // (which the lesson refuses) rather than for the shop.
+        using var level = new LevelHost(number, () =>
+        {
+            foreach (var other in new[] { BoosterType.Hammer, BoosterType.CrossHammer, BoosterType.Glove }.Where(t => t != type))
+            {
+                ZyPrefs.SetInt("num_boosters_" + ((int)other).ToString(System.Globalization.CultureInfo.InvariantCulture), 1);
+            }
+        }, withTutorial: true, seed: seed);
         level.Host.RunUntil(() => level.Scene.gameStarted, 600);
         var manager = level.Board.tutorialManager;
         var board = level.Board;
@@ -143,12 +151,14 @@ public sealed class BoosterLessonTests
         {
             level.Click(ScreenCentre(Button(level, other).Transform));
             Assert.False(level.Scene.boosterMode, other + " was taken");
+            Assert.False(level.Scene.HasOpenPopup);
+            Assert.Equal(1, BuyBoosterButton.SavedCount(other));
         }
 
         var at = ScreenCentre(Button(level, type).Transform);
         var hit = EventSystem.Current?.Raycast(at);
         level.Click(at);
-        Assert.True(level.Scene.boosterMode, "click at " + at + " hit " + hit?.SceneObject.Name + " " + hit?.Transform.Parent?.SceneObject.Name);
+        Assert.True(level.Scene.boosterMode, "the lesson's button took no click; the click at " + at + " reached " + hit?.SceneObject.Name);
         level.Host.AdvanceSeconds(0.5f);
 
         // The board step: the hole over the cells, the finger on tileA (sliding to tileB for the glove).
