@@ -104,9 +104,10 @@ public class TitleScene : Behaviour
     /// Reads what the next scene loads while it is built (its pictures, sounds and the board's
     /// piece and effect templates) a few milliseconds per frame during the hold, so the switch
     /// finds them cached instead of reading them all in its one frame. Whatever is left when the
-    /// scene switches is read by the scene itself, as without this.
+    /// scene switches is read by the scene itself, as without this. A loading-picture change reads
+    /// ahead the same way while its picture fades in.
     /// </summary>
-    public IEnumerator PreloadAsync(string sceneName)
+    public static IEnumerator PreloadAsync(string sceneName)
     {
         var watch = Stopwatch.StartNew();
         foreach (var load in Preloads(sceneName))
