@@ -62,15 +62,16 @@ internal static class TutorialContent
         background.MaskInteraction = MaskInteraction.VisibleOutsideMask;
 
         var tileMask = Ui.At("TileMask", masks, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
-        tileMask.SceneObject.AddComponent<MaskShape>().Sprite = Art("TileMask");
+        Hole(tileMask, "TileMask");
         tileMask.SceneObject.SetActive(false);
         var boosterMask = Ui.At("BoosterMask", masks, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
-        boosterMask.SceneObject.AddComponent<MaskShape>().Sprite = Art("BoosterMask");
+        Hole(boosterMask, "BoosterMask");
         boosterMask.SceneObject.SetActive(false);
         var movesMask = Ring("MovesMask", masks, new Vector2(300f, 200f));
         var goalMask = Ring("GoalMask", masks, new Vector2(780f, 250f));
 
-        var message = Ui.At("ModelessPopupPosition", obj.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(10f, 10f));
+        // The floating message stands just above the booster bar, so a booster lesson's lit button stays clear.
+        var message = Ui.At("ModelessPopupPosition", obj.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(10f, 10f));
 
         tutorial.scene = scene;
         tutorial.board = board;
@@ -87,11 +88,19 @@ internal static class TutorialContent
         tutorial.fingerDoubleTap = Finger("FingerDoubleTap", obj.Transform);
     }
 
+    // A hole in the dark layer. It takes no clicks: the button or cell it lights is pressed through it.
+    private static void Hole(RectTransform rt, string art)
+    {
+        var shape = rt.SceneObject.AddComponent<MaskShape>();
+        shape.Sprite = Art(art);
+        shape.RaycastTarget = false;
+    }
+
     // A hole over a HUD item with a gold ring inside its edge (inside the hole, so the dark layer leaves it lit).
     private static SceneObject Ring(string name, Transform parent, Vector2 size)
     {
         var rt = Ui.At(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        rt.SceneObject.AddComponent<MaskShape>().Sprite = Art("TileMask");
+        Hole(rt, "TileMask");
         Ui.Picture(Ui.Fill("Ring", rt, 6f), Art("Ring"), Ui.Gold, raycast: false);
         rt.SceneObject.SetActive(false);
         return rt.SceneObject;
@@ -190,7 +199,8 @@ internal static class TutorialContent
         var reward = item.SceneObject.AddComponent<RewardItem>();
         reward.itemImage = Ui.Picture(Ui.Fill("Icon", item, 20f), ShellArt.Disc, Ui.Orange);
         reward.amountText = Ui.Label(Ui.At("Amount", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 70f)), "x1", 48, Ui.Plum);
-        var infinite = Ui.Label(Ui.At("Infinite", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 70f)), "\u221e", 64, Ui.Plum);
+        // The game's font has no infinity sign: the mark reads "inf", as on the booster buttons.
+        var infinite = Ui.Label(Ui.At("Infinite", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 70f)), "inf", 56, Ui.Plum);
         infinite.SceneObject.SetActive(false);
         reward.infiniteIcon = infinite.SceneObject;
         item.SceneObject.SetActive(false);

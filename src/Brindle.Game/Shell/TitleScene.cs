@@ -1,8 +1,12 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using Brindle.Data;
+using Brindle.Engine.Audio;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform;
+using Brindle.Engine.Rendering;
+using Brindle.Engine.Resources;
 using Brindle.Engine.UI;
 using Brindle.Framework;
 
@@ -23,6 +27,9 @@ public class TitleScene : Behaviour
 
     /// <summary>How long the title shows at least (scaled seconds).</summary>
     public const float HoldSeconds = 1f;
+
+    /// <summary>Milliseconds of each held frame spent reading the next scene's resources.</summary>
+    public const double PreloadBudgetMs = 6.0;
 
     /// <summary>The label whose dots cycle.</summary>
     public Text? loadingText;
@@ -51,6 +58,7 @@ public class TitleScene : Behaviour
 
             chosenScene = scene;
             StartRoutine(LoadSceneAsync(scene));
+            StartRoutine(PreloadAsync(scene));
         });
     }
 
@@ -90,6 +98,89 @@ public class TitleScene : Behaviour
 
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Reads what the next scene loads while it is built (its pictures, sounds and the board's
+    /// piece and effect templates) a few milliseconds per frame during the hold, so the switch
+    /// finds them cached instead of reading them all in its one frame. Whatever is left when the
+    /// scene switches is read by the scene itself, as without this. A loading-picture change reads
+    /// ahead the same way while its picture fades in.
+    /// </summary>
+    public static IEnumerator PreloadAsync(string sceneName)
+    {
+        var watch = Stopwatch.StartNew();
+        foreach (var load in Preloads(sceneName))
+        {
+            if (watch.Elapsed.TotalMilliseconds >= PreloadBudgetMs)
+            {
+                yield return null;
+                watch.Restart();
+            }
+
+            try
+            {
+                load();
+            }
+            catch (Exception e)
+            {
+                // The scene reads it again and reports it there.
+                Log.Warning("The title could not read ahead for " + sceneName + ": " + e.Message);
+            }
+        }
+    }
+
+    // The folders the two scenes read as they are built, with the kinds they read them as.
+    private static IEnumerable<Action> Preloads(string sceneName)
+    {
+        var root = EngineHost.Current.Resources.Root;
+        foreach (var path in Files(root, "Shell", ".png"))
+        {
+            yield return () => Assets.Load<Texture2D>(path);
+        }
+
+        foreach (var path in Files(root, "Goal", ".png"))
+        {
+            yield return () => Assets.Load<Sprite>(path);
+        }
+
+        foreach (var path in Files(root, "Sounds", ".wav", ".ogg"))
+        {
+            yield return () => Assets.Load<AudioClip>(path);
+        }
+
+        if (sceneName != LevelSceneName)
+        {
+            yield break;
+        }
+
+        yield return () => Assets.Load<Texture2D>("Board/BoardAtlas");
+        yield return () => Assets.Load<TextAsset>("Board/BoardAtlas");
+        foreach (var path in Files(root, "Tutorials/Art", ".png"))
+        {
+            yield return () => Assets.Load<Sprite>(path);
+        }
+
+        foreach (var folder in new[] { "Board", "Board/Pieces", "Board/Pieces/Candy", "Board/Pieces/Special", "Board/Pieces/Collectable", "Board/Pieces/Element", "Board/Pieces/Block", "Board/Fx" })
+        {
+            yield return () => Assets.LoadAll<SceneObject>(folder);
+        }
+    }
+
+    // The resource paths of the files directly in a folder of the assets, by name order.
+    private static IEnumerable<string> Files(string? root, string folder, params string[] extensions)
+    {
+        var directory = root is null ? null : Path.Combine(root, folder);
+        if (directory is null || !Directory.Exists(directory))
+        {
+            return [];
+        }
+
+        return Directory.EnumerateFiles(directory)
+            .Where(f => extensions.Contains(Path.GetExtension(f), StringComparer.OrdinalIgnoreCase))
+            .Select(f => folder + "/" + Path.GetFileNameWithoutExtension(f))
+            .Order(StringComparer.Ordinal)
+            .ToList();
     }
 
     private void SetText(string text)

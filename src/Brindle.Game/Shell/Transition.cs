@@ -78,6 +78,12 @@ public class Transition : Behaviour
         var transition = obj.AddComponent<Transition>();
         state.running = transition;
         transition.StartRoutine(transition.StartLoadingAsync(level, duration));
+        if (EngineHost.Current.Scenes.IsRegistered(level))
+        {
+            // While the picture fades in, what the next scene builds with is read ahead.
+            transition.StartRoutine(TitleScene.PreloadAsync(level));
+        }
+
         obj.Transform.SetParent(transition.ownCanvas!.Transform, false);
         obj.Transform.SetAsLastSibling();
     }

@@ -259,6 +259,8 @@ public class TutorialManager : Behaviour
 
         if (booster.boosterType == "Glove")
         {
+            // The finger that pointed at the button would stay there, still, beside the sliding one.
+            fingerSingleTap?.SetActive(false);
             ShowSwapFinger(board.GetTilePosition(booster.tileA), board.GetTilePosition(booster.tileB));
         }
         else

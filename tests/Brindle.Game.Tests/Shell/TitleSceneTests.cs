@@ -79,4 +79,23 @@ public sealed class TitleSceneTests
         Assert.False(operation.IsDone);
         Assert.Equal("TitleScene", shell.Scene);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(4, false)]
+    public void During_the_hold_the_title_reads_ahead_what_the_chosen_scene_builds(int nextLevel, bool board)
+    {
+        using var shell = new ShellHost("TitleScene", nextLevel);
+        var before = shell.Host.Resources.LoadedTemplates.Count;
+        shell.Host.Step(45);
+        Assert.Equal("TitleScene", shell.Scene);
+        var names = shell.Host.Resources.LoadedTemplates.Select(t => t.Name).ToHashSet();
+        Assert.Equal(board, names.Contains("CandyBlue"));
+        Assert.Equal(board, shell.Host.Resources.LoadedTemplates.Count > before + 50);
+
+        shell.Host.RunUntil(() => shell.Scene != "TitleScene", 600);
+        shell.Host.Step(5);
+        Assert.Empty(shell.Host.LogTexts(LogLevel.Error));
+        Assert.DoesNotContain(shell.Host.LogTexts(LogLevel.Warning), w => w.Contains("read ahead", StringComparison.Ordinal));
+    }
 }
