@@ -87,6 +87,14 @@ public partial class GameBoard
     /// Puts the chosen start boosters (and the special candies of a winning streak) on the board:
     /// each flies as a light trail from the moves counter onto a candy, 0.125 s after the one before.
     /// </summary>
+    private readonly List<SceneObject> startAll = new(81);
+
+    private readonly List<SceneObject> startFree = new(81);
+
+    private readonly List<SceneObject> startDestructables = new(81);
+
+    private readonly List<SpecialCandyType> startCandies = new(8);
+
     public void ApplyStartBoosters()
     {
         var environment = GameEnvironment.Instance;
@@ -119,9 +127,13 @@ public partial class GameBoard
             return;
         }
 
-        var all = new List<SceneObject>();
-        var free = new List<SceneObject>();
-        var destructables = new List<SceneObject>();
+        // The candidate lists are the board's own, kept between levels, so a start allocates no lists.
+        var all = startAll;
+        var free = startFree;
+        var destructables = startDestructables;
+        all.Clear();
+        free.Clear();
+        destructables.Clear();
         foreach (var slot in tiles)
         {
             if (slot is null || !slot || slot.GetComponent<Tile>() is not { uniqueId: not -1 } piece)
@@ -144,7 +156,8 @@ public partial class GameBoard
             }
         }
 
-        var candies = new List<SpecialCandyType>();
+        var candies = startCandies;
+        candies.Clear();
         foreach (var booster in environment.startBoosters)
         {
             ConsumeBooster(booster);
