@@ -15,13 +15,17 @@ namespace Brindle.Desktop;
 ///   "width": 576, "height": 1024,
 ///   "server": "game.example.com",
 ///   "socialSandbox": { "userId": "1001", "name": "Sandbox Player", "email": "player@example.com" },
-///   "dataCipher": { "salt": "16 hex digits", "randomSeedForKey": "32 hex digits", "randomSeedForValue": "32 hex digits" }
+///   "dataCipher": { "salt": "16 hex digits", "randomSeedForKey": "32 hex digits", "randomSeedForValue": "32 hex digits" },
+///   "sandboxReceiptKey": "the key the sandbox store signs receipts with"
 /// }
 /// </code>
 /// Without "server" the game runs its own server inside the program (see GameServerConnection).
 /// Social login stays unavailable unless a sandbox account is given here. The data cipher's keys
 /// are those of the build that enciphered the data files; without them enciphered files can't be
 /// read (plain ones still are). They are never logged: a warning names a bad member, not its value.
+/// The sandbox receipt key signs the sandbox store's receipts and is handed to the game's own
+/// server, which checks them; a named server must hold the same key ("sandboxReceiptKey" in its
+/// server.json). Without it both use the development key.
 /// </summary>
 internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAccount? SocialSandbox)
 {
@@ -30,6 +34,9 @@ internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAcc
 
     /// <summary>The keys of the data-file cipher, or null for none.</summary>
     public ZySecurityKeys? DataCipher { get; init; }
+
+    /// <summary>The key of the sandbox store's receipts, or null for the development key.</summary>
+    public string? SandboxReceiptKey { get; init; }
 
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "settings.json";
@@ -53,7 +60,7 @@ internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAcc
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var root = document.RootElement;
-            return new DesktopSettings(Size(root, "width"), Size(root, "height"), Sandbox(root)) { DataCipher = Cipher(root), Server = Text(root, "server") };
+            return new DesktopSettings(Size(root, "width"), Size(root, "height"), Sandbox(root)) { DataCipher = Cipher(root), Server = Text(root, "server"), SandboxReceiptKey = Text(root, "sandboxReceiptKey") };
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException or KeyNotFoundException or UnauthorizedAccessException)
         {

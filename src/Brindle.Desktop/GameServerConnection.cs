@@ -45,7 +45,7 @@ internal sealed class GameServerConnection
     /// Takes <paramref name="setting"/> (null or blank: start the in-program server). Returns null
     /// with the reason when the host is refused or the in-program server can't start.
     /// </summary>
-    public static GameServerConnection? Open(string? setting, string dataDirectory, ILogSink log, out string? error)
+    public static GameServerConnection? Open(string? setting, string dataDirectory, ILogSink log, out string? error, string? receiptKey = null)
     {
         if (!string.IsNullOrWhiteSpace(setting))
         {
@@ -59,7 +59,7 @@ internal sealed class GameServerConnection
             Directory.CreateDirectory(folder);
             var before = GC.GetTotalMemory(false);
             var clock = Stopwatch.StartNew();
-            var server = EmbeddedGameServer.StartAsync(Path.Combine(folder, "brindle.db"), Path.Combine(folder, "content"), new LogProvider(log)).GetAwaiter().GetResult();
+            var server = EmbeddedGameServer.StartAsync(Path.Combine(folder, "brindle.db"), Path.Combine(folder, "content"), new LogProvider(log), receiptKey).GetAwaiter().GetResult();
             clock.Stop();
             var added = Math.Max(0, GC.GetTotalMemory(false) - before);
             error = null;
@@ -78,12 +78,12 @@ internal sealed class GameServerConnection
     /// is given up (<see cref="Starting.Abandon"/>) drops them, so a game that can't open its window
     /// still says only why.
     /// </summary>
-    public static Starting Begin(string? setting, string dataDirectory, ILogSink log)
+    public static Starting Begin(string? setting, string dataDirectory, ILogSink log, string? receiptKey = null)
     {
         var held = new HeldLog(log);
         return new Starting(held, Task.Run(() =>
         {
-            var connection = Open(setting, dataDirectory, held, out var error);
+            var connection = Open(setting, dataDirectory, held, out var error, receiptKey);
             return (connection, error);
         }));
     }

@@ -61,7 +61,7 @@ internal static class Program
         }
 
         // The game's own server (or the check of the one named) starts while the window opens.
-        var serverStart = GameServerConnection.Begin(serverSetting, dataDirectory, log);
+        var serverStart = GameServerConnection.Begin(serverSetting, dataDirectory, log, settings.SandboxReceiptKey);
 
         var host = DesktopHost.TryCreate(
             new DesktopHostOptions
@@ -87,7 +87,7 @@ internal static class Program
         {
             using (host)
             {
-                host.SetService(PlatformServices.CreateDesktop(host, SandboxCatalogue.FromProductsTable(), settings.SocialSandbox, dataDirectory));
+                host.SetService(PlatformServices.CreateDesktop(host, SandboxCatalogue.FromProductsTable(), settings.SocialSandbox, dataDirectory, settings.SandboxReceiptKey));
                 ContentRegistry.Register(host);
                 ServerLoadHooks.Register(host);
                 server = serverStart.Finish(out error);

@@ -329,6 +329,11 @@ internal sealed class Database : IAsyncDisposable
             "CREATE INDEX plane_entries_group ON plane_entries (event_id, group_id)",
             $"CREATE TABLE game_results (id {IdColumn}, account_idx BIGINT NOT NULL, level INTEGER NOT NULL, win INTEGER NOT NULL, plane_count INTEGER NOT NULL, continue_count INTEGER NOT NULL, boosters TEXT NOT NULL, played_at BIGINT NOT NULL)",
         ],
+        [
+            // One row per store transaction ever granted: the primary key makes each grant once-only.
+            "CREATE TABLE granted_purchases (transaction_id TEXT PRIMARY KEY, account_idx BIGINT NOT NULL, store_id TEXT NOT NULL, goods TEXT NOT NULL, granted_at BIGINT NOT NULL)",
+            "CREATE INDEX granted_purchases_account ON granted_purchases (account_idx, granted_at)",
+        ],
     ];
 
     public int LatestVersion => Steps().Count;

@@ -31,14 +31,16 @@ internal sealed class GameApi
     private readonly IServerClock clock;
     private readonly ILogger log;
     private readonly Dictionary<string, Route> routes = new(StringComparer.Ordinal);
+    private readonly PurchaseGrants purchases;
 
-    public GameApi(AccountStore store, ContentFolder content, ServerOptions options, IServerClock clock, ILogger log)
+    public GameApi(AccountStore store, ContentFolder content, ServerOptions options, IServerClock clock, ILogger log, IReceiptValidator? receipts = null)
     {
         this.store = store;
         this.content = content;
         this.options = options;
         this.clock = clock;
         this.log = log;
+        purchases = new PurchaseGrants(store, new ProductCatalog(content), receipts ?? new SandboxReceiptValidator(options.SandboxReceiptKey));
         Add("/validateDeviceId", true, false, ValidateDeviceId);
         Add("/heartBeat", true, false, _ => Task.FromResult(Envelope.Ok()));
         Add("/setData", true, true, SetData);
@@ -56,6 +58,7 @@ internal sealed class GameApi
         Add("/getPlaneEventLeaderboard", true, false, PlaneLeaderboard);
         Add("/checkPlaneEventReward", true, false, CheckPlaneReward);
         Add("/completePlaneEventReward", true, true, CompletePlaneReward);
+        Add("/verifyPurchase", true, true, purchases.Verify);
     }
 
     public IReadOnlyDictionary<string, Route> Routes => routes;
@@ -414,8 +417,21 @@ internal sealed class GameApi
     /// <summary>The account record as the login reply carries it.</summary>
     internal async Task<JsonObject> RecordAsync(long idx, DateTimeOffset now)
     {
-        var (a, plane) = await store.ReadAsync(async c =>
-            (await store.GetAsync(c, null, idx).ConfigureAwait(false), await PlaneStateAsync(c, idx, now).ConfigureAwait(false))).ConfigureAwait(false);
+        // The record and the purchases granted to it come from one state of the database, so the
+        // device's ledger names exactly the purchases whose goods the record holds.
+        var (a, granted, plane) = await store.ReadAsync(async c =>
+        {
+            Account? account;
+            JsonArray list;
+            await using (var tx = await PurchaseGrants.BeginSnapshotAsync(c).ConfigureAwait(false))
+            {
+                account = await store.GetAsync(c, tx, idx).ConfigureAwait(false);
+                list = await PurchaseGrants.GrantedTransactionsAsync(c, tx, idx, now).ConfigureAwait(false);
+                await tx.CommitAsync().ConfigureAwait(false);
+            }
+
+            return (account, list, await PlaneStateAsync(c, idx, now).ConfigureAwait(false));
+        }).ConfigureAwait(false);
         if (a is null)
         {
             throw new InvalidOperationException("the account is gone");
@@ -448,6 +464,7 @@ internal sealed class GameApi
         r["participatedPlaneEventGroupId"] = plane.Group;
         r["participatedPlaneEventState"] = plane.State;
         r["data"] = a.Data ?? "";
+        r["grantedTransactions"] = granted;
         return r;
     }
 

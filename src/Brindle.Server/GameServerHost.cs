@@ -148,8 +148,9 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
     /// <summary>The server's base URL (http on loopback).</summary>
     public Uri BaseAddress => host.BaseAddress;
 
-    /// <summary>Starts a server on <paramref name="databaseFile"/> and <paramref name="contentFolder"/>.</summary>
-    public static async Task<EmbeddedGameServer> StartAsync(string databaseFile, string contentFolder, ILoggerProvider? logs = null)
+    /// <summary>Starts a server on <paramref name="databaseFile"/> and <paramref name="contentFolder"/>,
+    /// checking sandbox receipts with <paramref name="receiptKey"/> (default: the development key).</summary>
+    public static async Task<EmbeddedGameServer> StartAsync(string databaseFile, string contentFolder, ILoggerProvider? logs = null, string? receiptKey = null)
     {
         var options = new ServerOptions
         {
@@ -158,6 +159,7 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
             Database = Path.GetFullPath(databaseFile),
             Content = Path.GetFullPath(contentFolder),
             AllowSandboxLogins = true,
+            SandboxReceiptKey = string.IsNullOrEmpty(receiptKey) ? SandboxReceiptValidator.DevelopmentKey : receiptKey,
         };
         return new EmbeddedGameServer(await GameServerHost.StartAsync(options, null, logs).ConfigureAwait(false));
     }

@@ -33,6 +33,10 @@ public sealed class ServerOptions
     /// <summary>The reason sent with failCode 999.</summary>
     public string MaintenanceMessage { get; set; } = "The server is under maintenance.";
 
+    /// <summary>The key that signs the sandbox store's receipts ("/verifyPurchase" checks them);
+    /// the game's "sandboxReceiptKey" must be the same. The default is the development key.</summary>
+    public string SandboxReceiptKey { get; set; } = SandboxReceiptValidator.DevelopmentKey;
+
     /// <summary>How long a session lives after its login.</summary>
     public int SessionHours { get; set; } = 24 * 30;
 

@@ -18,7 +18,7 @@ public sealed class AccountTests
             ["success", "userIdx", "uid", "email", "name", "nickName", "isNickNameChanged", "accountType", "num_lives", "next_level", "num_coins",
              "next_life_time", "num_boosters_0", "num_boosters_1", "num_boosters_2", "num_boosters_3", "num_boosters_4", "num_boosters_5",
              "is_unlimited", "unlimited_end_time", "first_purchase_complete", "first_purchase_expiration", "participatedPlaneEventId",
-             "participatedPlaneEventGroupId", "participatedPlaneEventState", "data", "sessionToken"], keys);
+             "participatedPlaneEventGroupId", "participatedPlaneEventState", "data", "grantedTransactions", "sessionToken"], keys);
         Assert.Equal((700, 4, 3, "Anon"), (s.Reply["num_coins"]!.GetValue<int>(), s.Reply["num_lives"]!.GetValue<int>(), s.Reply["next_level"]!.GetValue<int>(), s.Reply["accountType"]!.GetValue<string>()));
 
         var later = await rig.LoginAsync(ServerRig.LoginBody(s.Uid, sync: ServerRig.Sync(coins: 99999)));

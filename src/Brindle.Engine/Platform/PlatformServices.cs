@@ -50,16 +50,17 @@ public sealed class PlatformServices
     /// full-screen overlay with a countdown,
     /// the social login of <paramref name="socialAccount"/> (unavailable when null), analytics to
     /// a file, the window's clipboard, no vibration and the system clock. Files go to
-    /// <paramref name="dataFolder"/> (default: the user data folder).
+    /// <paramref name="dataFolder"/> (default: the user data folder); the store signs its receipts
+    /// with <paramref name="receiptKey"/> (default: the development key).
     /// </summary>
-    public static PlatformServices CreateDesktop(EngineHost host, IEnumerable<StoreCatalogueItem> catalogue, SocialSandboxAccount? socialAccount, string? dataFolder = null)
+    public static PlatformServices CreateDesktop(EngineHost host, IEnumerable<StoreCatalogueItem> catalogue, SocialSandboxAccount? socialAccount, string? dataFolder = null, string? receiptKey = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         var clock = new SystemClock();
         return new PlatformServices
         {
             DeviceBridge = new DesktopDeviceBridge(dataFolder),
-            Store = new SandboxStore(host, catalogue, new OverlayPurchasePresenter(host), dataFolder),
+            Store = new SandboxStore(host, catalogue, new OverlayPurchasePresenter(host), dataFolder, receiptKey),
             RewardedAds = new SandboxRewardedAds(host, new OverlayAdPresenter(host)),
             SocialLogin = new SandboxSocialLogin(host, socialAccount),
             Analytics = new FileAnalytics(dataFolder, clock),

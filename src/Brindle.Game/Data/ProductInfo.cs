@@ -33,6 +33,6 @@ public class ProductInfo
     /// <summary>1 shows the shop's best-value badge.</summary>
     public int bestValue;
 
-    /// <summary>The discount badge's percentage; 0 for none.</summary>
+    /// <summary>1 shows the shop's discount badge ("Sale"); any other value shows none.</summary>
     public int discount;
 }

@@ -468,12 +468,16 @@ public class LoginSystem : Behaviour
         NotifyUserInfoChanged();
     }
 
-    // Saves "userIdx" and "uid" from the reply and makes its record the current one.
+    // Saves "userIdx" and "uid" from the reply, makes its record the current one and writes its
+    // granted purchases as the ledger.
     private void TakeAccount(JSONObject reply, out UserInfo info)
     {
         ZyPrefs.SetInt("userIdx", reply.GetFieldInt("userIdx"));
         ZyPrefs.SetString("uid", reply.GetFieldString("uid"));
         info = UserInfo.FromReply(reply);
         userInfo = info;
+
+        // The record's balances hold the goods of exactly these purchases.
+        Brindle.Economy.PurchaseLedger.TakeFromLogin(reply);
     }
 }

@@ -27,6 +27,7 @@ public static class ServerApi
         public string serverHostUrl = string.Empty;
         public Action? onAvailable;
         public Action? onUnavailable;
+        public int serverApplied;
     }
 
     private static State S => HostState.Of<State>();
@@ -258,18 +259,25 @@ public static class ServerApi
     public static Promise<JSONObject> SaveFirstPurchaseExpirationEndTime(string endTime, string? grantKey = null) =>
         Write("/setData", Account().With("first_purchase_expiration", endTime), grantKey);
 
-    /// <summary>"/deltaCoins".</summary>
+    /// <summary>"/deltaCoins"; not sent inside <see cref="ServerAppliedGrant"/>.</summary>
     public static Promise<JSONObject> SaveDeltaCoins(int deltaCoins, string? grantKey = null) =>
-        Write("/deltaCoins", Account().With("deltaCoins", deltaCoins), grantKey);
+        S.serverApplied > 0
+            ? AppliedByServer("/deltaCoins")
+            : Write("/deltaCoins", Account().With("deltaCoins", deltaCoins), grantKey);
 
     /// <summary>"/deltaBoosters" of one booster id.</summary>
     public static Promise<JSONObject> SaveDeltaBoosters(int boosterId, int deltaBoosters, string? grantKey = null) =>
         Write("/deltaBoosters", Account().With("boosterId", boosterId).With("deltaBoosters", deltaBoosters), grantKey);
 
-    /// <summary>"/deltaBoostersMulti": deltas by booster id.</summary>
+    /// <summary>"/deltaBoostersMulti": deltas by booster id; not sent inside <see cref="ServerAppliedGrant"/>.</summary>
     public static Promise<JSONObject> SaveDeltaBoostersMulti(int[] deltaBoostersArray, string? grantKey = null)
     {
         ArgumentNullException.ThrowIfNull(deltaBoostersArray);
+        if (S.serverApplied > 0)
+        {
+            return AppliedByServer("/deltaBoostersMulti");
+        }
+
         var array = JSONObject.CreateArray();
         foreach (var delta in deltaBoostersArray)
         {
@@ -309,6 +317,60 @@ public static class ServerApi
         var body = JSONObject.CreateFromAnon(endGameInfo);
         body.AddField("userIdx", (long)SavedUserIdx);
         return Write("/endGame", body, grantKey);
+    }
+
+    // ---- purchases ----
+
+    /// <summary>
+    /// "/verifyPurchase", queued: the server checks the store's receipt and, once per transaction,
+    /// grants the goods of its own products table. The reply carries "alreadyGranted" and
+    /// "product" {"storeId", "type", "coinAmount", "boosterAmounts", "livesAmount"}; refusals are
+    /// failCode 40 (another account's purchase), 41 (bad receipt) and 42 (unknown product). Not
+    /// kept in the outbox: the store keeps the purchase until the game confirms it.
+    /// </summary>
+    public static Promise<JSONObject> VerifyPurchase(string storeId, string transactionId, string receipt)
+    {
+        var body = Account();
+        body.AddField("storeId", storeId);
+        body.AddField("transactionId", transactionId);
+        body.AddField("receipt", receipt);
+        return Send("/verifyPurchase", body, immediate: false);
+    }
+
+    /// <summary>
+    /// While the returned scope is open (on the main thread, around the local grant of a purchase
+    /// the server has granted itself), coin and booster deltas are not sent: the server's copy
+    /// already holds them. Everything else of the grant (saving, notices, logs) runs as usual.
+    /// </summary>
+    public static IDisposable ServerAppliedGrant()
+    {
+        var state = S;
+        state.serverApplied++;
+        return new AppliedScope(state);
+    }
+
+    private sealed class AppliedScope(State state) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (!done)
+            {
+                done = true;
+                state.serverApplied--;
+            }
+        }
+    }
+
+    private static Promise<JSONObject> AppliedByServer(string path)
+    {
+        zy.trace(path + ": applied by the server with the purchase; not sent");
+        var promise = new Promise<JSONObject>();
+        var reply = JSONObject.CreateObject();
+        reply.AddField("success", true);
+        promise.Resolve(reply);
+        return promise;
     }
 
     // ---- events ----

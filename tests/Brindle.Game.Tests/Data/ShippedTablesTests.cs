@@ -78,6 +78,6 @@ public sealed class ShippedTablesTests : IDisposable
         Assert.Equal(loader.products.Count, loader.products.Select(p => p.storeId).Distinct().Count());
         Assert.Contains(loader.products, p => !p.isBundle && p.coinAmount > 0);
         Assert.Contains(loader.products, p => p.isBundle && p.boosterAmounts.Sum() > 0);
-        Assert.Contains(loader.products, p => !p.isBundle && p.coinAmount == 0 && p.livesAmount > 0);
+        Assert.Contains(loader.products, p => p.isBundle && p.coinAmount == 0 && p.livesAmount > 0 && p.boosterAmounts.Sum() == 0);
     }
 }

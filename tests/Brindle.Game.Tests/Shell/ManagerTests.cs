@@ -78,7 +78,7 @@ public sealed class ManagerTests : IDisposable
     {
         Start();
         LoggedInAndPlaying();
-        StepUntil(() => Manager.iapManager is { InitializeCount: 1 }, "the tables");
+        StepUntil(() => Manager.iapManager is { InitializeCount: 2 }, "the tables");
         Assert.Equal(4321, Manager.gameConfig.initialCoins);
         Assert.Equal(5, Manager.gameConfig.maxLives);
         Assert.NotNull(Manager.unlimitedHeartSystem);
@@ -284,7 +284,7 @@ public sealed class ManagerTests : IDisposable
         server.Route("/setData", Reply.Json("{\"success\":true}"));
         Start();
         LoggedInAndPlaying();
-        StepUntil(() => Manager.iapManager is { InitializeCount: 1 }, "the tables");
+        StepUntil(() => Manager.iapManager is { InitializeCount: 2 }, "the tables");
         var coins = ZyPrefs.GetInt("num_coins");
 
         Manager.GiveItem(2, 0);

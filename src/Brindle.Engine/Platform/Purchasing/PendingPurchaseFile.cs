@@ -8,18 +8,22 @@ namespace Brindle.Engine.Platform.Purchasing;
 
 /// <summary>
 /// The sandbox store's record of paid purchases not yet confirmed: one JSON object per line
-/// (transaction id, store id, UTC time), rewritten atomically (temporary file, flush, rename)
+/// (transaction id, store id, UTC time, receipt), rewritten atomically (temporary file, flush, rename)
 /// at every change, readable only by the user. Lines that do not parse are skipped with a
-/// warning and the damaged file is kept aside, so one bad line loses no other purchase.
+/// warning and the damaged file is kept aside, so one bad line loses no other purchase. A line
+/// written before purchases had receipts, or an entry added without one, is signed with the
+/// file's receipt key when it is read or added.
 /// </summary>
 internal sealed class PendingPurchaseFile
 {
     private readonly string path;
+    private readonly string receiptKey;
     private readonly List<PendingPurchase> entries = new();
 
-    public PendingPurchaseFile(string path)
+    public PendingPurchaseFile(string path, string? receiptKey = null)
     {
         this.path = path;
+        this.receiptKey = string.IsNullOrEmpty(receiptKey) ? SandboxReceipt.DevelopmentKey : receiptKey;
         Load();
     }
 
@@ -27,7 +31,7 @@ internal sealed class PendingPurchaseFile
 
     public void Add(PendingPurchase entry)
     {
-        entries.Add(entry);
+        entries.Add(Signed(entry));
         Save();
     }
 
@@ -72,7 +76,8 @@ internal sealed class PendingPurchaseFile
                     throw new FormatException("A pending purchase without ids.");
                 }
 
-                entries.Add(new PendingPurchase(transaction, storeId, time));
+                var receipt = root.TryGetProperty("receipt", out var r) && r.ValueKind == JsonValueKind.String ? r.GetString() : null;
+                entries.Add(Signed(new PendingPurchase(transaction, storeId, time, receipt)));
             }
             catch (Exception e) when (e is JsonException or KeyNotFoundException or FormatException or InvalidOperationException)
             {
@@ -87,6 +92,11 @@ internal sealed class PendingPurchaseFile
         }
     }
 
+    private PendingPurchase Signed(PendingPurchase entry) =>
+        string.IsNullOrEmpty(entry.Receipt)
+            ? entry with { Receipt = SandboxReceipt.Sign(receiptKey, entry.TransactionId, entry.StoreId, entry.TimeUtc) }
+            : entry;
+
     private void Save()
     {
         var text = new StringBuilder();
@@ -99,6 +109,7 @@ internal sealed class PendingPurchaseFile
                 writer.WriteString("transactionId", entry.TransactionId);
                 writer.WriteString("storeId", entry.StoreId);
                 writer.WriteString("time", entry.TimeUtc.ToString("O", CultureInfo.InvariantCulture));
+                writer.WriteString("receipt", entry.Receipt);
                 writer.WriteEndObject();
             }
 
@@ -110,5 +121,5 @@ internal sealed class PendingPurchaseFile
     }
 }
 
-/// <summary>One paid, unconfirmed purchase.</summary>
-internal sealed record PendingPurchase(string TransactionId, string StoreId, DateTime TimeUtc);
+/// <summary>One paid, unconfirmed purchase with its receipt.</summary>
+internal sealed record PendingPurchase(string TransactionId, string StoreId, DateTime TimeUtc, string? Receipt = null);

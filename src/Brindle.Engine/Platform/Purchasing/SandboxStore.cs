@@ -22,7 +22,9 @@ namespace Brindle.Engine.Platform.Purchasing;
 /// second purchase while one is being asked <see cref="PurchaseFailureReason.ExistingPurchasePending"/>;
 /// the dialog gives <see cref="PurchaseFailureReason.UserCancelled"/>,
 /// <see cref="PurchaseFailureReason.PaymentDeclined"/>, any reason, or no answer at all.
-/// There is no receipt validation; the transaction id lets the game drop duplicates.
+/// Each purchase carries a receipt signed with the sandbox receipt key (see
+/// <see cref="SandboxReceipt"/>), kept with it in the file; the game server checks it before it
+/// grants, and the transaction id lets it grant each purchase once.
 /// </remarks>
 public sealed class SandboxStore : IStore
 {
@@ -40,9 +42,10 @@ public sealed class SandboxStore : IStore
 
     /// <summary>
     /// Creates a store on <paramref name="host"/>'s frame loop over <paramref name="items"/>,
-    /// keeping unconfirmed purchases in <paramref name="dataFolder"/> (default: the user data folder).
+    /// keeping unconfirmed purchases in <paramref name="dataFolder"/> (default: the user data folder)
+    /// and signing receipts with <paramref name="receiptKey"/> (default: <see cref="SandboxReceipt.DevelopmentKey"/>).
     /// </summary>
-    public SandboxStore(EngineHost host, IEnumerable<StoreCatalogueItem> items, IPurchasePresenter presenter, string? dataFolder = null)
+    public SandboxStore(EngineHost host, IEnumerable<StoreCatalogueItem> items, IPurchasePresenter presenter, string? dataFolder = null, string? receiptKey = null)
     {
         this.host = host ?? throw new ArgumentNullException(nameof(host));
         this.presenter = presenter ?? throw new ArgumentNullException(nameof(presenter));
@@ -52,7 +55,7 @@ public sealed class SandboxStore : IStore
             catalogue[item.StoreId] = item;
         }
 
-        pending = new PendingPurchaseFile(Path.Combine(dataFolder ?? UserDataPaths.DataDirectory, PendingFileName));
+        pending = new PendingPurchaseFile(Path.Combine(dataFolder ?? UserDataPaths.DataDirectory, PendingFileName), receiptKey);
     }
 
     /// <summary>Unscaled seconds before initialisation answers.</summary>
@@ -104,7 +107,7 @@ public sealed class SandboxStore : IStore
             foreach (var entry in pending.Entries.ToArray())
             {
                 Log.Info("Sandbox store: reporting an unconfirmed purchase of " + entry.StoreId + " again.");
-                Deliver(new StoreProduct(entry.StoreId, catalogue.GetValueOrDefault(entry.StoreId), entry.TransactionId));
+                Deliver(new StoreProduct(entry.StoreId, catalogue.GetValueOrDefault(entry.StoreId), entry.TransactionId, entry.Receipt));
             }
         });
     }
@@ -169,7 +172,7 @@ public sealed class SandboxStore : IStore
             case PurchaseDecisionKind.Approve:
                 var transaction = "sandbox-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12));
                 pending.Add(new PendingPurchase(transaction, product.StoreId, DateTime.UtcNow));
-                Deliver(product.WithTransaction(transaction));
+                Deliver(product.WithTransaction(transaction, pending.Entries[^1].Receipt));
                 break;
             case PurchaseDecisionKind.Cancel:
                 NotifyFailed(product, PurchaseFailureReason.UserCancelled);

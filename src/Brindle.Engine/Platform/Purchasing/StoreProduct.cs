@@ -7,8 +7,9 @@ namespace Brindle.Engine.Platform.Purchasing;
 /// </summary>
 public sealed class StoreProduct
 {
-    internal StoreProduct(string storeId, StoreCatalogueItem? item, string? transactionId = null)
+    internal StoreProduct(string storeId, StoreCatalogueItem? item, string? transactionId = null, string? receipt = null)
     {
+        Receipt = receipt;
         StoreId = storeId;
         AvailableToPurchase = item?.Purchasable ?? false;
         LocalizedPrice = item?.Price ?? 0m;
@@ -44,9 +45,12 @@ public sealed class StoreProduct
     /// <summary>The id of the purchase this copy stands for, or null for a catalogue product.</summary>
     public string? TransactionId { get; }
 
+    /// <summary>The store's receipt of the purchase this copy stands for (the game server checks it), or null for a catalogue product.</summary>
+    public string? Receipt { get; }
+
     internal StoreCatalogueItem? Item { get; }
 
-    internal StoreProduct WithTransaction(string transactionId) => new(StoreId, Item, transactionId);
+    internal StoreProduct WithTransaction(string transactionId, string? receipt) => new(StoreId, Item, transactionId, receipt);
 
     /// <inheritdoc/>
     public override string ToString() => StoreId + (TransactionId is null ? string.Empty : " [" + TransactionId + "]");
