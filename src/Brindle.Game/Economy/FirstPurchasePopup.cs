@@ -63,7 +63,7 @@ public class FirstPurchasePopup : Popup
     public static string OkText(IapManager? iap, ProductInfo product)
     {
         ArgumentNullException.ThrowIfNull(product);
-        if (iap is { } m && m.IsInitialized() && m.storeController!.FindProduct(product.storeId) is not null)
+        if (iap is { } m && m.IsInitialized() && m.storeController!.FindProduct(product.storeId) is { AvailableToPurchase: true })
         {
             return IapRow.PriceText(m, product.storeId);
         }
