@@ -23,6 +23,7 @@ public sealed class CoinShopTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("brindle-coinshop-").FullName;
     private readonly FakeClock clock = new(EconomyHost.Start);
     private readonly EconomyHost t;
+    private readonly ScriptedPurchasePresenter presenter = new();
 
     public CoinShopTests()
     {
@@ -42,7 +43,7 @@ public sealed class CoinShopTests : IDisposable
         host.SetService(new PlatformServices
         {
             DeviceBridge = old.DeviceBridge,
-            Store = new SandboxStore(host, SandboxCatalogue.FromProductsTable(), new ScriptedPurchasePresenter(), folder) { InitializeDelaySeconds = 0f },
+            Store = new SandboxStore(host, SandboxCatalogue.FromProductsTable(), presenter, folder) { InitializeDelaySeconds = 0f },
             RewardedAds = old.RewardedAds,
             SocialLogin = old.SocialLogin,
             Analytics = old.Analytics,
@@ -134,6 +135,44 @@ public sealed class CoinShopTests : IDisposable
         bar.OnBuyButtonPressed();
         t.Host.Step(3);
         Assert.NotNull(Top<BuyCoinsPopup>());
+    }
+
+    [Fact]
+    public void Offline_the_coin_bar_tries_to_log_in_again_and_its_failure_shows_the_offline_notice()
+    {
+        var bar = EconomyTemplates.CoinsBar(Home.canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -220f), Home);
+        t.Host.Step(2);
+        ServerApi.IsNetworkAvailable = false;
+        bar.OnBuyButtonPressed();
+        t.Host.Step(60);
+        Assert.Null(Top<BuyCoinsPopup>());
+        Assert.Equal("Failed", Assert.IsType<AlertPopup>(Top<AlertPopup>()).titleText!.Content);
+    }
+
+    [Fact]
+    public void A_row_bought_in_the_shop_shows_purchase_success_over_it_and_grants_its_goods_once()
+    {
+        WaitForStore();
+        // The development path: the store's report alone grants, once.
+        LoginSystem.enabledLoginSystem = false;
+        ZyPrefs.SetInt(CoinsSystem.Key, 100);
+        var shop = Open<BuyCoinsPopup>(CoinShop.BuyCoinsPopupPath);
+        t.Host.Step(2);
+        var row = shop.myScroller!.ActiveCellViews.Select(c => c.GetComponent<IapRow>()!).First(r => r.productInfo!.id == 0);
+        presenter.Then(PurchaseDecision.Approve);
+
+        ClickOn(row.SceneObject.Transform.Find("Top/BuyButton")!.SceneObject);
+        t.Host.RunUntil(() => Top<PurchaseResultPopup>() is not null, 600);
+
+        var result = Assert.IsType<PurchaseResultPopup>(Top<PurchaseResultPopup>());
+        Assert.Equal(("Purchase Success", "Handful of Coins"), (result.titleText!.Content, result.bodyText!.Content));
+        Assert.True(result.successMark!.ActiveSelf);
+        Assert.Same(result.productSprites!.defaultSprite, result.productImage!.Sprite);
+        Assert.Equal(1100, ZyPrefs.GetInt(CoinsSystem.Key));
+        Assert.Equal("1,100", shop.numCoinsText!.Content);
+        Assert.Equal(2, Home.currentPopups.Count);
+        t.Host.Step(120);
+        Assert.Equal(1100, ZyPrefs.GetInt(CoinsSystem.Key));
     }
 
     [Fact]
