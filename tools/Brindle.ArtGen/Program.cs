@@ -15,7 +15,7 @@ internal static class Program
     {
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
-            Console.Error.WriteLine("usage: Brindle.ArtGen all|art|shell|title|sounds [assets folder]");
+            Console.Error.WriteLine("usage: Brindle.ArtGen all|art|shell|title|home|sounds [assets folder]");
             Console.Error.WriteLine("       Brindle.ArtGen preview [assets folder] [sheet.png]");
             return args.Length == 0 ? 2 : 0;
         }
@@ -29,6 +29,7 @@ internal static class Program
                 MapArtWriter.WriteAll(assets);
                 LoginButtonArtWriter.WriteAll(assets);
                 TitleArtWriter.WriteAll(assets);
+                HomeArtWriter.WriteAll(assets);
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
                 return 0;
             case "art":
@@ -50,6 +51,9 @@ internal static class Program
             case "title":
                 TitleArtWriter.WriteAll(assets);
                 return 0;
+            case "home":
+                HomeArtWriter.WriteAll(assets);
+                return 0;
             case "economy":
                 EconomyArtWriter.WriteAll(assets);
                 return 0;
@@ -59,6 +63,9 @@ internal static class Program
             case "levelflow":
                 LevelFlowArtWriter.WriteAll(assets);
                 return 0;
+            case "adstrip":
+                AdStripArtWriter.WriteAll(assets);
+                return 0;
             case "sounds":
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
                 return 0;
@@ -66,6 +73,9 @@ internal static class Program
                 var sheet = args.Length > 2 ? args[2] : Path.Combine(Path.GetTempPath(), "board-art-preview.png");
                 Preview.Write(assets, sheet);
                 Console.WriteLine("contact sheet: " + sheet);
+                return 0;
+            case "randombox":
+                RandomBoxArtWriter.WriteAll(assets);
                 return 0;
             default:
                 Console.Error.WriteLine("unknown kind of art: " + args[0]);

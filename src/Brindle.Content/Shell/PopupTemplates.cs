@@ -24,6 +24,7 @@ internal static class PopupTemplates
         resources.RegisterTemplate(GameBoard.RegenLevelPopupPath, BuildRegenLevel);
         resources.RegisterTemplate(GameBoard.SpecialCandiesAwardPopupPath, BuildSpecialCandiesAward);
         LevelFlowPopups.Register(host);
+        HomePopups.Register(host);
     }
 
     private static SceneObject BuildBlackPanel()

@@ -74,9 +74,16 @@ internal static class ShopTemplates
         return rt;
     }
 
-    private static SceneObject BuildBuyCoinsPopup(EngineHost host)
+    private static SceneObject BuildBuyCoinsPopup(EngineHost host) => BuildCoinShop(host, null).SceneObject;
+
+    /// <summary>The coin shop under <paramref name="parent"/> (a scene's own copy, hidden), or the template when none is given.</summary>
+    public static BuyCoinsPopup BuildCoinShop(EngineHost host, Transform? parent)
     {
-        var popup = ShellParts.Frame<BuyCoinsPopup>("BuyCoinsPopup", null, new Vector2(1000f, 1060f), "Shop", out var frame);
+        // A scene's copy is built under a hidden holder, so that it wakes only when the scene shows it.
+        var holder = parent is null ? null : RectTransform.Create("CoinShopHolder", parent);
+        holder?.SceneObject.SetActive(false);
+        var popup = ShellParts.Frame<BuyCoinsPopup>("BuyCoinsPopup", holder, new Vector2(1000f, 1060f), "Shop", out var frame);
+
         popup.SceneObject.AddComponent<PlaySound>();
         Close(frame, popup, nameof(BuyCoinsPopup.OnCloseButtonPressed));
 
@@ -104,7 +111,14 @@ internal static class ShopTemplates
         Ui.Picture(Ui.At("Coin", owned, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(80f, 80f)), ShellArt.Coin, Color.White);
         popup.numCoinsText = Ui.Label(Ui.Stretch("NumCoins", owned, new Vector2(0.22f, 0f), Vector2.One), "0", 56, Ui.Gold);
         popup.coinsParticles = Particles(owned);
-        return popup.SceneObject;
+        if (holder is not null)
+        {
+            popup.SceneObject.SetActive(false);
+            popup.Transform.SetParent(parent, false);
+            SceneObject.Destroy(holder.SceneObject);
+        }
+
+        return popup;
     }
 
     // A burst of gold sparks over the balance.

@@ -377,6 +377,16 @@ public partial class GameBoard
             {
                 comboResolving?.Invoke(combo);
                 combo.Resolve(this, tiles, fxPool);
+
+                // A special candy swapped under a cover only loses the cover when it is hit:
+                // when both pieces are still there, nothing went off and nothing asked for
+                // gravity, and without a settle the move would never be counted nor the level
+                // checked. Such a turn falls at once.
+                if (applyGravityRoutine is null && RunningColorBombExplosions == 0 && planeTargets.Count == 0
+                    && Alive(selectedPiece, attempt.selectedId) && Alive(targetPiece, attempt.targetId) && IsValidTile(attempt.selected) && IsValidTile(attempt.target))
+                {
+                    ApplyGravity(0f);
+                }
             }
         }
         else if (attempt.targetWaits)

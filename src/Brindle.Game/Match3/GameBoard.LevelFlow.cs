@@ -112,6 +112,7 @@ public partial class GameBoard
             var delay = booster.Resolve(this, hit);
             var count = ConsumeBooster(button.boosterType);
             ApplyGravity(delay);
+            ReapplyGravityAfterBooster(delay);
             button.UpdateAmount(count);
             if (IsInTutorial())
             {
@@ -121,6 +122,53 @@ public partial class GameBoard
 
         gameScene.DisableBoosterMode();
         selectedTile = hit;
+    }
+
+    // The gravity asked for with a booster falls when its last hit has landed; but a cascade or
+    // a special candy that asks for gravity in between cancels that cycle, and its pass can come
+    // before the booster's hits, leaving their cells empty at the settle. When the delay is up,
+    // a board whose cycle was replaced, or that still has an empty cell, falls once more.
+    private void ReapplyGravityAfterBooster(float delay)
+    {
+        var cycle = gravityCycle;
+        After(delay, () =>
+        {
+            if (cycle != gravityCycle || HasOpenCell())
+            {
+                ApplyGravity(0f);
+            }
+        });
+    }
+
+    private bool HasOpenCell()
+    {
+        for (var y = 0; y < level.height; y++)
+        {
+            for (var x = 0; x < level.width; x++)
+            {
+                if (IsOpen(x, y) && !GravityBlockedAbove(x, y))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    // Whether a fixed piece or a cover that holds its piece stands above the cell (the cell then
+    // stays empty whatever gravity does).
+    private bool GravityBlockedAbove(int x, int y)
+    {
+        for (var r = 0; r < y; r++)
+        {
+            if (!IsEmptyTile(x, r) && Blocks(x, r))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The glove's exchange in flight: touches wait until it has resolved.
@@ -179,6 +227,13 @@ public partial class GameBoard
         }
 
         if (IsInTutorial() && !tutorialManager.CanSwap(pt.GetIndex(), qt.GetIndex()))
+        {
+            return;
+        }
+
+        // A piece still sliding in a swap (or its bounce back) or falling is not taken: two moves
+        // on one piece would leave it between cells.
+        if (pt.swapped || qt.swapped || IsRunning(pt.swapTween) || IsRunning(qt.swapTween) || IsRunning(pt.fallingTween) || IsRunning(qt.fallingTween))
         {
             return;
         }

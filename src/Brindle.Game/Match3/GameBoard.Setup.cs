@@ -305,6 +305,7 @@ public partial class GameBoard
         maskRoutine = null;
         Tweens.Kill(this);
         ReturnLightTrails();
+        ReturnRandomBoxFlights();
         ForgetGlove();
         ReturnCoins();
         currentlyAwarding = false;

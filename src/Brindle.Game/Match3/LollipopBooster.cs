@@ -15,6 +15,10 @@ public class LollipopBooster : Booster
         {
             board.ExplodeTile(t, true);
             SoundManager.instance?.PlaySound("Lollipop");
+
+            // The gravity asked for with the swing is due in the same frame as the hit, and a
+            // routine's wait ends before a delayed call: the emptied cell asks again.
+            board.ApplyGravity(0f);
         });
         return HitDelay;
     }

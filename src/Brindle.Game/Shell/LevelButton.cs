@@ -117,18 +117,11 @@ public class LevelButton : Behaviour
             return;
         }
 
-        scene.OpenPopup<Popup>(StartGamePopupPath, popup => SetLevelData(popup, level));
+        scene.OpenPopup<StartGamePopup>(StartGamePopupPath, popup => popup.SetLevelData(level));
     }
 
     /// <summary>The start popup's template.</summary>
     public const string StartGamePopupPath = "Popups/StartGamePopup";
-
-    // TODO(home): the start popup's own SetLevelData(level) goes here once that popup is in.
-    private static void SetLevelData(Popup popup, Level level)
-    {
-        _ = popup;
-        _ = level;
-    }
 
     // A file that does not read counts as missing; the log names it so a broken level is found.
     private static Level? ReadLevel(int number)

@@ -238,7 +238,15 @@ public class RodiviDorerManager : Behaviour
     public void OpenNetworkOfflineFirstPopup(Action? callback) =>
         OpenNotice(
             () => isOpenedNetworkOfflineFirstPopup,
-            v => isOpenedNetworkOfflineFirstPopup = v,
+            v =>
+            {
+                // Closed on the home screen, the notice hands over to the offline badge's blink.
+                isOpenedNetworkOfflineFirstPopup = v;
+                if (!v && GetCurrentScene() is HomeScene home)
+                {
+                    home.StartNetworkUnavailableIconAni();
+                }
+            },
             "Info",
             "Network is unavailable.\nYou can play game in offline mode.",
             callback);

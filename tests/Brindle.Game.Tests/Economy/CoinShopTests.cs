@@ -138,6 +138,25 @@ public sealed class CoinShopTests : IDisposable
     }
 
     [Fact]
+    public void The_homes_own_coin_shop_opens_from_its_shop_button_and_hides_when_closed()
+    {
+        Home.OnShopButtonPressed();
+        t.Host.Step(3);
+        var shop = Assert.IsType<BuyCoinsPopup>(Top<BuyCoinsPopup>());
+        Assert.Same(Home.buyCoinsPopup, shop.SceneObject);
+        Assert.Equal(11, shop.products.Count);
+        Assert.NotEmpty(shop.myScroller!.ActiveCellViews);
+
+        shop.OnCloseButtonPressed();
+        t.Host.Step(60);
+        Assert.Empty(Home.currentPopups);
+        Assert.False(Home.buyCoinsPopup!.ActiveSelf);
+        Home.OnShopButtonPressed();
+        t.Host.Step(3);
+        Assert.Same(Home.buyCoinsPopup, Home.currentPopups[^1]);
+    }
+
+    [Fact]
     public void Offline_the_coin_bar_tries_to_log_in_again_and_its_failure_shows_the_offline_notice()
     {
         var bar = EconomyTemplates.CoinsBar(Home.canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -220f), Home);

@@ -2,18 +2,22 @@ using System.Diagnostics;
 using Brindle.Engine.Core;
 using Brindle.Engine.Rendering;
 using Brindle.Game.Common;
+using Brindle.Data;
 using Brindle.Match3;
+using Brindle.Shell;
 using Xunit.Abstractions;
 
 namespace Brindle.Game.Tests.Match3;
 
 /// <summary>
 /// A bot that swaps at random plays the shipped levels through the pointer, at quiet moments and
-/// in the middle of cascades, and the board is checked at every settle and every frame.
+/// in the middle of cascades, with random start boosters and in-game boosters used at random
+/// moments, and the board is checked at every settle, every rest and every frame; a bonus is
+/// played out to its win popup.
 /// </summary>
 public sealed class BoardSoakTests(ITestOutputHelper output)
 {
-    private const int LevelCount = 15;
+    private const int LevelCount = 55;
 
     [Fact]
     public async Task Ten_thousand_random_moves_over_the_shipped_levels_keep_the_board_whole()
@@ -27,13 +31,15 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
         var results = await Task.WhenAll(shards);
         foreach (var (seed, result) in seeds.Zip(results, (seed, result) => (seed, result)))
         {
-            output.WriteLine($"seed {seed}: {result.Moves} moves in {result.Runs} runs ({result.Frames} frames, {result.Settles} settles, {result.Reshuffles} reshuffles)");
+            output.WriteLine($"seed {seed}: {result.Moves} moves in {result.Runs} runs ({result.Frames} frames, {result.Settles} settles, {result.Reshuffles} reshuffles, {result.BoosterUses} boosters used, {result.Bonuses} bonuses)");
             Assert.True(result.Settles > result.Runs, "the bot of seed " + seed + " hardly ever made a match");
             Assert.Equal(0, result.CappedRuns);
         }
 
         output.WriteLine($"in {watch.Elapsed.TotalSeconds:0.0} s");
         Assert.Equal(10_000, results.Sum(r => r.Moves));
+        Assert.True(results.Sum(r => r.BoosterUses) > 100, "the bots hardly used a booster");
+        Assert.True(results.Sum(r => r.Bonuses) > 10, "the bots hardly ever reached a bonus");
     }
 
     [Fact]
@@ -161,7 +167,7 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(board.GetTilePosition(piece.x, piece.y), striped.Transform.Position) < 1e-3f, $"the striped candy of ({piece.x}, {piece.y}) stands at {striped.Transform.Position}");
     }
 
-    internal sealed record SoakResult(int Moves, int Runs, long Frames, int Settles, int Reshuffles, int CappedRuns, List<ulong> Hashes);
+    internal sealed record SoakResult(int Moves, int Runs, long Frames, int Settles, int Reshuffles, int CappedRuns, List<ulong> Hashes, int BoosterUses, int Bonuses);
 
     internal static SoakResult Soak(int seed, int moves)
     {
@@ -173,13 +179,45 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
         var settles = 0;
         long frames = 0;
         var hashes = new List<ulong>();
+        var boosterUses = 0;
+        var bonuses = 0;
+        var types = Enum.GetValues<BoosterType>();
         while (move < moves)
         {
             var level = 1 + (runs % LevelCount);
             runs++;
-            using var player = LevelPlayer.Open(level, random.Next());
-            player.Where = () => $"seed {seed}, move {move}, run {runs}: ";
+
+            // Each run starts with 0 to 3 of every booster saved and picks each start booster the
+            // level offers (and the player holds) half of the time.
+            var saved = types.Select(_ => random.Next(0, 4)).ToArray();
+            var picks = types.Select(_ => random.Next(2) == 0).ToArray();
+            using var player = LevelPlayer.Open(level, random.Next(),
+                () =>
+                {
+                    foreach (var type in types)
+                    {
+                        ZyPrefs.SetInt(GameBoard.BoosterKey(type), saved[(int)type]);
+                    }
+                },
+                () =>
+                {
+                    var environment = GameEnvironment.Instance!;
+                    environment.Clear();
+                    var offered = SceneObject.FindComponent<GameScene>()?.level?.availableBoosters;
+                    foreach (var type in new[] { BoosterType.BombPlusRocket, BoosterType.ColorBomb })
+                    {
+                        if (offered is not null && offered.GetValueOrDefault(type) && saved[(int)type] > 0 && picks[(int)type])
+                        {
+                            environment.AddStartBooster(type);
+                        }
+                    }
+                });
+            var last = "none";
+            player.Where = () => $"seed {seed}, move {move}, run {runs} (last {last}, frame {player.Host.Clock.FrameCount}): ";
+            player.CheckSpecials = true;
             player.Board.Regenerating += () => reshuffles++;
+            var left = saved.ToArray();
+            player.EveryFrame = () => CheckBoosterCounts(player, left);
             var startFrame = player.Host.Clock.FrameCount;
             while (move < moves && !player.Ended)
             {
@@ -215,10 +253,13 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
                 var anySettlesBefore = player.Settles;
                 var reshufflesBefore = reshuffles;
                 var quietBefore = player.Quiet;
+                var boosterModeBefore = player.Scene.boosterMode;
                 var gesture = Play(player, random, swaps);
+                last = gesture + " at frame " + player.Host.Clock.FrameCount + (boosterModeBefore ? " in booster mode" : string.Empty) + (fromQuiet ? " from rest" : string.Empty) + "; " + (last.Length > 300 ? last[..300] : last);
                 move++;
                 var accepted = player.Board.inputCount > 0;
-                if (quietBefore && fromQuiet)
+                // A booster, or a gesture that booster mode takes, is no move: its settles are its own.
+                if (quietBefore && fromQuiet && !boosterModeBefore && !gesture.StartsWith("booster", StringComparison.Ordinal))
                 {
                     // A turn from a quiet board ends in exactly one settle with no special candy
                     // still at work, or none if refused (a beam or blast may outlast a settle,
@@ -230,7 +271,7 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
                     var whole = reshuffles > reshufflesBefore ? player.Settles - anySettlesBefore : player.WholeSettles - settlesBefore;
                     if (!player.Ended && whole != expected)
                     {
-                        Assert.Fail(player.Where() + $"level {level}: {whole} settles for the turn {gesture}" + (accepted ? string.Empty : ", refused") + "; board " + player.Layout());
+                        Assert.Fail(player.Where() + $"level {level}: {whole} settles ({player.Settles - anySettlesBefore} in all, limit {player.Board.currentLimit}, flights {player.Board.RandomBoxFlights}) for the turn {gesture}" + (accepted ? string.Empty : ", refused") + "; board " + player.Layout());
                     }
                 }
 
@@ -238,21 +279,90 @@ public sealed class BoardSoakTests(ITestOutputHelper output)
             }
 
             player.RunUntilQuiet();
+
+            // A won level's bonus plays out to its win popup, whose coins have all landed.
+            if (player.Board.currentlyAwarding && !player.Restarted)
+            {
+                bonuses++;
+                for (var f = 0; f < 12_000 && !player.Scene.winPopup.ActiveSelf; f++)
+                {
+                    player.Step();
+                }
+
+                Assert.True(player.Scene.gameFinalized && player.Scene.winPopup.ActiveSelf, player.Where() + $"level {level}: the bonus never reached its win popup (finalized {player.Scene.gameFinalized}, popup {player.Scene.winPopup.ActiveSelf}, lose {player.Scene.losePopup.ActiveSelf}, verdict {player.Verdict}, limit {player.Board.currentLimit}, exploding {player.Board.explodingSpecialCandies}, planes {player.Board.planeTargets.Count}, coins {player.Board.CoinsInFlight}, trails {player.Board.LightTrailsInFlight}, ended {player.Scene.gameEnded}, restarted {player.Restarted}) board {player.Layout()}");
+                Assert.Equal(0, player.Board.CoinsInFlight);
+                Assert.Equal(0, player.Board.LightTrailsInFlight);
+            }
+
             ThrowFaults(player);
+
+            // Every booster the report counts was taken off the saved count, and none other.
+            if (!player.Restarted)
+            {
+                var info = player.Scene.endGameInfo;
+                int[] reported = [info.booster0, info.booster1, info.booster2, info.booster3, info.booster4, info.booster5];
+                foreach (var type in types)
+                {
+                    var used = saved[(int)type] - ZyPrefs.GetInt(GameBoard.BoosterKey(type), 0);
+                    Assert.True(used == reported[(int)type], player.Where() + $"level {level}: {type} used {used} times, reported {reported[(int)type]}");
+                    boosterUses += used;
+                }
+            }
+
             settles += player.Settles;
             hashes.AddRange(player.SettleHashes);
             frames += player.Host.Clock.FrameCount - startFrame;
         }
 
-        return new SoakResult(move, runs, frames, settles, reshuffles, capped, hashes);
+        return new SoakResult(move, runs, frames, settles, reshuffles, capped, hashes, boosterUses, bonuses);
+    }
+
+    // The saved booster counts never go below 0 and never grow during a level.
+    private static void CheckBoosterCounts(LevelPlayer player, int[] left)
+    {
+        for (var type = 0; type < left.Length; type++)
+        {
+            var now = ZyPrefs.GetInt(GameBoard.BoosterKey((BoosterType)type), 0);
+            if (now < 0 || now > left[type])
+            {
+                Assert.Fail(player.Where() + $"the saved count of {(BoosterType)type} went from {left[type]} to {now}");
+            }
+
+            left[type] = now;
+        }
     }
 
     // One gesture: mostly a swap that matches, sometimes any slide (often refused, or onto a hole
-    // or off the board), sometimes a double tap that fires a special candy.
+    // or off the board), sometimes a double tap that fires a special candy, and now and then an
+    // in-game booster on a random cell (its button pressed whatever the count).
     private static string Play(LevelPlayer player, Random random, List<GameBoard.Swap> swaps)
     {
         var board = player.Board;
         var roll = random.Next(100);
+        if (roll >= 94)
+        {
+            BoosterType[] kinds = [BoosterType.Hammer, BoosterType.CrossHammer, BoosterType.Glove];
+            var type = kinds[random.Next(kinds.Length)];
+            var bx = random.Next(board.level.width);
+            var by = random.Next(board.level.height);
+            if (type == BoosterType.Glove)
+            {
+                var (gx, gy) = random.Next(4) switch
+                {
+                    0 => (1, 0),
+                    1 => (-1, 0),
+                    2 => (0, 1),
+                    _ => (0, -1),
+                };
+                player.UseGlove(bx, by, bx + gx, by + gy);
+                return $"booster glove ({bx}, {by}) to ({bx + gx}, {by + gy})";
+            }
+
+            player.UseBooster(type, bx, by);
+            return $"booster {type} on ({bx}, {by})";
+        }
+
+        roll = roll * 94 / 100;
         if (roll < 55 && swaps.Count > 0)
         {
             var swap = swaps[random.Next(swaps.Count)];

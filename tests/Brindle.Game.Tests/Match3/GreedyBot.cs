@@ -1,6 +1,7 @@
 using Brindle.Engine.Core;
 using Brindle.Game.Common;
 using Brindle.Match3;
+using Brindle.Shell;
 
 namespace Brindle.Game.Tests.Match3;
 
@@ -35,6 +36,167 @@ internal static class GreedyBot
         }
 
         return player.Verdict;
+    }
+
+    /// <summary>
+    /// Plays like <see cref="Play"/>, and every third turn uses an in-game booster the level offers
+    /// (while its count lasts) where it helps most: the hammer or the cross hammer on a blocker,
+    /// a cover or the piece under a collectable, the glove to bring a colour bomb beside a special
+    /// candy; a colour bomb beside a special candy is swapped with it.
+    /// </summary>
+    public static bool? PlayWithBoosters(LevelPlayer player, int maxTurns = 400)
+    {
+        for (var turn = 0; turn < maxTurns; turn++)
+        {
+            if (!player.RunUntilQuiet())
+            {
+                throw new InvalidOperationException("The board never came to rest.");
+            }
+
+            player.Step(12);
+            if (player.Ended)
+            {
+                return player.Verdict;
+            }
+
+            if (BombBesideSpecial(player.Board) is { } pair)
+            {
+                player.Slide(pair.From.x, pair.From.y, pair.To.x, pair.To.y);
+                continue;
+            }
+
+            if (turn % 3 == 1 && UseBooster(player))
+            {
+                continue;
+            }
+
+            if (!PlayOne(player))
+            {
+                // A booster may still open a board without a move.
+                if (!UseBooster(player))
+                {
+                    return null;
+                }
+            }
+        }
+
+        return player.Verdict;
+    }
+
+    /// <summary>Uses one in-game booster where it helps most; false when none is offered, left or of use.</summary>
+    public static bool UseBooster(LevelPlayer player)
+    {
+        var board = player.Board;
+        if (GloveMove(board) is { } glove && player.BoosterButton(BoosterType.Glove) is { } gloveButton && Count(gloveButton) > 0)
+        {
+            return player.UseGlove(glove.From.x, glove.From.y, glove.To.x, glove.To.y);
+        }
+
+        if (HammerTarget(board) is not { } target)
+        {
+            return false;
+        }
+
+        foreach (var type in new[] { BoosterType.CrossHammer, BoosterType.Hammer })
+        {
+            if (player.BoosterButton(type) is { } button && Count(button) > 0)
+            {
+                return player.UseBooster(type, target.x, target.y);
+            }
+        }
+
+        return false;
+    }
+
+    private static int Count(BuyBoosterButton button) => button.IsBoosterInfinite() ? 1 : Brindle.Data.ZyPrefs.GetInt(GameBoard.BoosterKey(button.boosterType), 0);
+
+    // The piece most worth a hammer: the one under the lowest collectable, else a blocker (random
+    // boxes first), else a covered piece; none when the board holds nothing in the way.
+    private static Tile? HammerTarget(GameBoard board)
+    {
+        Tile? best = null;
+        var bestValue = 0;
+        for (var y = 0; y < board.level.height; y++)
+        {
+            for (var x = 0; x < board.level.width; x++)
+            {
+                if (board.GetTile(x, y)?.GetComponent<Tile>() is not { } piece || piece is Collectable)
+                {
+                    continue;
+                }
+
+                var value = 0;
+                if (board.GetTile(x, y - 1)?.GetComponent<Collectable>() is not null)
+                {
+                    value = 10 + y;
+                }
+                else if (piece is RandomBox)
+                {
+                    value = 8;
+                }
+                else if (piece is SpecialBlock { type: not SpecialBlockType.Unbreakable } && piece.GetComponent<Destructable>() is not null)
+                {
+                    value = 6;
+                }
+                else if (board.UpperElementExists(x, y))
+                {
+                    value = 4;
+                }
+
+                if (value > bestValue)
+                {
+                    (best, bestValue) = (piece, value);
+                }
+            }
+        }
+
+        return best;
+    }
+
+    // A colour bomb two cells in line from a striped, wrapped or plane candy, with a piece between
+    // that the glove can move: the bomb goes into its place.
+    private static (Tile From, Tile To)? GloveMove(GameBoard board)
+    {
+        foreach (var slot in board.tiles)
+        {
+            if (slot?.GetComponent<ColorBomb>() is not { uniqueId: not -1 } bomb || !bomb.CanSwap())
+            {
+                continue;
+            }
+
+            foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                if (board.GetTile(bomb.x + (2 * dx), bomb.y + (2 * dy)) is { } far && board.IsSpecialCandy(far) && far.GetComponent<ColorBomb>() is null
+                    && board.GetTile(bomb.x + dx, bomb.y + dy)?.GetComponent<Tile>() is { } middle && middle.CanSwap() && !board.IsSpecialCandy(middle.SceneObject))
+                {
+                    return (bomb, middle);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    // A colour bomb standing beside another special candy: the pair's combo is worth a move.
+    private static (Tile From, Tile To)? BombBesideSpecial(GameBoard board)
+    {
+        foreach (var slot in board.tiles)
+        {
+            if (slot?.GetComponent<ColorBomb>() is not { uniqueId: not -1 } bomb || !bomb.CanSwap())
+            {
+                continue;
+            }
+
+            foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+            {
+                if (board.GetTile(bomb.x + dx, bomb.y + dy) is { } other && board.IsSpecialCandy(other) && other.GetComponent<Tile>() is { } partner && partner.CanSwap())
+                {
+                    return (bomb, partner);
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Makes the bot's best move; false when there is none.</summary>

@@ -25,6 +25,8 @@ internal sealed class LevelPlayer : IDisposable
     private int[] specialsAtStart = [];
     private bool wasAtRest;
     private bool counterFault;
+    private bool lockFault;
+    private bool spreads;
 
     private LevelPlayer(HeadlessHost host, int level)
     {
@@ -64,11 +66,16 @@ internal sealed class LevelPlayer : IDisposable
     /// <summary>The rests checked so far.</summary>
     public int RestChecks { get; private set; }
 
+    /// <summary>Runs after every frame the player steps, once the frame's checks are done.</summary>
+    public Action? EveryFrame { get; set; }
+
     /// <summary>Something to prefix the faults with (the seed and the move).</summary>
     public Func<string> Where { get; set; } = static () => string.Empty;
 
     /// <summary>Opens the level on a new host seeded with <paramref name="seed"/>, one frame run.</summary>
-    public static LevelPlayer Open(int level, int seed)
+    /// <param name="beforeStart">Runs on the new host before the scene starts (saved booster counts).</param>
+    /// <param name="beforePlay">Runs once the scene is built, before play starts (start boosters).</param>
+    public static LevelPlayer Open(int level, int seed, Action? beforeStart = null, Action? beforePlay = null)
     {
         var host = new HeadlessHost(seed, assetsRoot: Path.Combine(AppContext.BaseDirectory, "assets"));
         try
@@ -83,9 +90,10 @@ internal sealed class LevelPlayer : IDisposable
             }
 
             RodiviDorerManager.startLastSelectedLevel = level;
+            beforeStart?.Invoke();
             host.Start(ContentRegistry.GameScene);
             var player = new LevelPlayer(host, level);
-            player.Attach();
+            player.Attach(beforePlay);
             return player;
         }
         catch
@@ -95,10 +103,11 @@ internal sealed class LevelPlayer : IDisposable
         }
     }
 
-    private void Attach()
+    private void Attach(Action? beforePlay)
     {
         Host.Step();
         Scene = SceneObject.FindComponent<GameScene>() ?? throw new InvalidOperationException("The level scene has no GameScene.");
+        beforePlay?.Invoke();
 
         // Play starts once the goals popup has gone.
         Host.RunUntil(() => Scene.gameStarted, 600);
@@ -110,6 +119,7 @@ internal sealed class LevelPlayer : IDisposable
         Board.Settled += OnSettled;
         Board.comboResolving += combo => Combos[combo.GetType()] = Combos.GetValueOrDefault(combo.GetType()) + 1;
         specialsAtStart = SpecialsOnBoard();
+        spreads = Board.tiles.Any(t => t is not null && t && t.GetComponent<Expandable>() is not null) || Board.elementMap.FindAllExpandables().Count > 0;
         goalsDone = new bool[Board.level.goals.Count];
         Remember();
     }
@@ -137,7 +147,7 @@ internal sealed class LevelPlayer : IDisposable
         get
         {
             var board = Board;
-            if (board.applyGravityRoutine is not null || board.collectingTweens.Count > 0 || SpecialsAtWork)
+            if (board.applyGravityRoutine is not null || board.collectingTweens.Count > 0 || board.RandomBoxFlights > 0 || SpecialsAtWork)
             {
                 return false;
             }
@@ -166,7 +176,7 @@ internal sealed class LevelPlayer : IDisposable
         {
             var board = Board;
             if (board.explodingSpecialCandies > 0 || board.RunningColorBombExplosions > 0 || board.planeTargets.Count > 0
-                || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
+                || board.RandomBoxFlights > 0 || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
             {
                 return true;
             }
@@ -194,7 +204,8 @@ internal sealed class LevelPlayer : IDisposable
         {
             var board = Board;
             if (board.applyGravityRoutine is not null || board.collectingTweens.Count > 0 || board.explodingSpecialCandies != 0
-                || board.RunningColorBombExplosions > 0 || board.planeTargets.Count > 0 || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
+                || board.RunningColorBombExplosions > 0 || board.planeTargets.Count > 0 || board.RandomBoxFlights > 0
+                || board.LightTrailsInFlight > 0 || board.CoinsInFlight > 0 || PendingBoardCalls(board) || BoardRoutinesAtWork(board))
             {
                 return false;
             }
@@ -248,10 +259,11 @@ internal sealed class LevelPlayer : IDisposable
             made[k] = specialsAtStart[k] + board.specialCandiesCreated[k];
         }
 
+        // A spreading blocker may grow over a special candy, which is then neither here nor credited.
         var onBoard = SpecialsOnBoard();
         foreach (var kind in Enum.GetValues<SpecialCandyType>())
         {
-            if (kind == SpecialCandyType.CandyPlane)
+            if (kind == SpecialCandyType.CandyPlane || spreads)
             {
                 continue;
             }
@@ -355,6 +367,7 @@ internal sealed class LevelPlayer : IDisposable
             }
 
             CheckThroughout();
+            EveryFrame?.Invoke();
         }
     }
 
@@ -397,6 +410,68 @@ internal sealed class LevelPlayer : IDisposable
             input.ReleaseButton();
             Step();
         }
+    }
+
+    /// <summary>The level's button of an in-game booster, or none when the level offers no such booster.</summary>
+    public BuyBoosterButton? BoosterButton(BoosterType type)
+    {
+        var bar = Scene.gameUi.boosterBar;
+        if (bar is null)
+        {
+            return null;
+        }
+
+        foreach (var button in new[] { bar.button1, bar.button2, bar.button3 })
+        {
+            if (button is not null && button && button.SceneObject.ActiveInHierarchy && button.boosterType == type)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Presses the booster's button and, when booster mode is on, taps the cell; false when the button did not take.</summary>
+    public bool UseBooster(BoosterType type, int x, int y)
+    {
+        if (BoosterButton(type) is not { } button)
+        {
+            return false;
+        }
+
+        button.OnButtonPressed();
+        if (!Scene.boosterMode)
+        {
+            return false;
+        }
+
+        var input = Host.InputSource;
+        input.MovePointer(ScreenOf(x, y));
+        Step();
+        input.PressButton();
+        Step();
+        input.ReleaseButton();
+        Step();
+        return true;
+    }
+
+    /// <summary>Presses the glove's button and slides one piece onto its neighbour; false when the button did not take.</summary>
+    public bool UseGlove(int x, int y, int toX, int toY)
+    {
+        if (BoosterButton(BoosterType.Glove) is not { } button)
+        {
+            return false;
+        }
+
+        button.OnButtonPressed();
+        if (!Scene.boosterMode)
+        {
+            return false;
+        }
+
+        Slide(x, y, toX, toY);
+        return true;
     }
 
     /// <summary>
@@ -512,7 +587,12 @@ internal sealed class LevelPlayer : IDisposable
 
             if (live is null || live.GetComponent<Tile>() is not { } piece)
             {
-                Fail($"the cell ({x}, {y}) is empty" + (slot is not null ? " (its slot holds a pooled piece)" : string.Empty));
+                // Below a fixed block or a cover that holds its piece, nothing falls or refills.
+                if (!GravityBlockedAbove(board, x, y))
+                {
+                    Fail($"the cell ({x}, {y}) is empty" + (slot is not null ? " (its slot holds a pooled piece)" : string.Empty));
+                }
+
                 continue;
             }
 
@@ -544,7 +624,7 @@ internal sealed class LevelPlayer : IDisposable
                 Fail($"the piece of ({x}, {y}) is marked swapped with no swap in flight");
             }
 
-            if (piece is not Candy and not SpecialCandy and not Collectable)
+            if (piece is not Candy and not SpecialCandy and not Collectable and not SpecialBlock)
             {
                 Fail($"the piece of ({x}, {y}) is a {piece.GetType().Name}");
             }
@@ -560,9 +640,11 @@ internal sealed class LevelPlayer : IDisposable
             }
         }
 
-        // The settle step searched for matches last; none may be left standing.
+        // The settle step searched for matches last; none may be left standing (a covered piece
+        // may stand in a line that does not go off, so only boards without covers are searched).
         board.tileMap.Rebuild();
-        for (var y = 0; y < board.level.height; y++)
+        // During the bonus falling pieces make no matches.
+        for (var y = 0; y < board.level.height && !AnyCover(board) && !board.currentlyAwarding; y++)
         {
             for (var x = 0; x < width; x++)
             {
@@ -576,6 +658,36 @@ internal sealed class LevelPlayer : IDisposable
         }
 
         CheckPools();
+    }
+
+    private static bool AnyCover(GameBoard board)
+    {
+        for (var y = 0; y < board.level.height; y++)
+        {
+            for (var x = 0; x < board.level.width; x++)
+            {
+                if (board.UpperElementExists(x, y))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    // Whether a cell above in the column holds a fixed piece or a cover that keeps gravity out.
+    private static bool GravityBlockedAbove(GameBoard board, int x, int y)
+    {
+        for (var r = 0; r < y; r++)
+        {
+            if (board.GetTile(x, r)?.GetComponent<Tile>() is { fixedTile: true } || !board.elementMap.AllowsBlockGravity(x, r))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool SwapInFlight(GameBoard board)
@@ -646,7 +758,8 @@ internal sealed class LevelPlayer : IDisposable
                 }
 
                 active++;
-                if (obj.GetComponent<Tile>() is not null && !slotCount.ContainsKey(obj) && !Board.collectingTweens.Contains(obj))
+                // Elements lie in the element map or ride on their piece; the blocker soak checks them.
+                if (obj.GetComponent<Tile>() is not null and not Element && !slotCount.ContainsKey(obj) && !Board.collectingTweens.Contains(obj))
                 {
                     Fail($"the active {obj.Name} of {pool.SceneObject.Name} is neither on the board nor flying");
                 }
@@ -712,7 +825,9 @@ internal sealed class LevelPlayer : IDisposable
 
         for (var i = 0; i < goalsDone.Length; i++)
         {
-            if (goalsDone[i] && !Board.level.goals[i].IsComplete(state))
+            // A spreading blocker that is all gone may be made again by its maker.
+            if (goalsDone[i] && !Board.level.goals[i].IsComplete(state)
+                && Board.level.goals[i] is not DestroyAllExpandableBlocksGoal and not DestroyAllExpandableElementsGoal)
             {
                 Fail($"goal {i} was complete and is no longer");
             }
@@ -722,6 +837,13 @@ internal sealed class LevelPlayer : IDisposable
         {
             checkPending = false;
             CheckSettled();
+        }
+
+        // Input is locked only while start trails are on their way.
+        if (Board.inputLocked && Board.LightTrailsInFlight == 0 && !lockFault)
+        {
+            lockFault = true;
+            Fail("input is locked with no light trail in flight");
         }
 
         if (Board.explodingSpecialCandies < 0 && !counterFault)

@@ -14,21 +14,9 @@ namespace Brindle.Game.Tests.Shell;
 /// </summary>
 public sealed class LevelMapTests
 {
-    private const string StartPopupStandIn = "Popups/StartGamePopup";
-
     private static ShellHost Map(int? nextLevel, Action<HeadlessHost>? beforeStart = null)
     {
-        var shell = new ShellHost("LevelScene", nextLevel, beforeStart: host =>
-        {
-            // The home screen's start popup: here a plain popup that the map opens by name.
-            host.Resources.RegisterTemplate(StartPopupStandIn, static () =>
-            {
-                var rt = RectTransform.Create("StartGamePopup");
-                rt.SceneObject.AddComponent<Popup>();
-                return rt.SceneObject;
-            });
-            beforeStart?.Invoke(host);
-        });
+        var shell = new ShellHost("LevelScene", nextLevel, beforeStart: beforeStart);
         shell.Host.Step(2);
         return shell;
     }
@@ -183,6 +171,7 @@ public sealed class LevelMapTests
         Button(12).OnButtonPressed();
         shell.Host.Step(3);
         Assert.Equal("StartGamePopup(Clone)", Assert.Single(scene.currentPopups).Name);
+        Assert.Equal(12, scene.currentPopups[0].GetComponent<StartGamePopup>()!.numLevel);
 
         // A played level opens its start popup too.
         scene.currentPopups[0].GetComponent<Popup>()!.Close();

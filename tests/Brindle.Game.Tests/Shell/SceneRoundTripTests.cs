@@ -10,12 +10,19 @@ public sealed class SceneRoundTripTests
 {
     private static readonly string[] Kept = ["[ZyUtil]", "[ZyKey]", "[EventPropUpdater]", "DataLoader", "GameEnvironment", "GoalSprites", "RodiviDorerManager", "SoundManager"];
 
+    // The home screen's Play opens the start popup, whose Play starts the level (level 9: score
+    // only and without lessons, so nothing opens over it; no server here,
+    // so the login system is off and the level starts without the device check).
     private static void PlayFromHome(ShellHost shell)
     {
         shell.Host.RunUntil(() => shell.Scene == "HomeScene" && !Transition.IsRunning, 600);
-        var play = SceneObject.Find("PlayButton")!;
         var camera = Camera.Main!;
-        var screen = camera.WorldToScreenPoint(play.Transform.Position);
+        var play = (RectTransform)SceneObject.Find("HomeScene")!.GetComponent<HomeScene>()!.canvas.Transform.Find("NextLevelPanel/PlayButton")!;
+        var screen = camera.WorldToScreenPoint(play.TransformPoint(play.Rect.Center));
+        shell.Click(new Vector2(screen.x, screen.y));
+        shell.Host.AdvanceSeconds(0.5f);
+        var start = SceneObject.FindComponent<StartGamePopup>()!.playButton!;
+        screen = camera.WorldToScreenPoint(start.Transform.Position);
         shell.Click(new Vector2(screen.x, screen.y));
         Assert.True(Transition.IsRunning, "the play button started no change");
         shell.Host.RunUntil(() => shell.Scene == "GameScene" && !Transition.IsRunning, 600);
@@ -39,9 +46,9 @@ public sealed class SceneRoundTripTests
     [Fact]
     public void Home_plays_the_saved_level_behind_a_picture_and_twenty_round_trips_keep_the_same_managers_and_a_flat_object_count()
     {
-        using var shell = new ShellHost("TitleScene", 5);
+        using var shell = new ShellHost("TitleScene", 9, beforeStart: _ => Brindle.Server.LoginSystem.enabledLoginSystem = false);
         PlayFromHome(shell);
-        Assert.Equal(5, RodiviDorerManager.instance!.lastSelectedLevel);
+        Assert.Equal(9, RodiviDorerManager.instance!.lastSelectedLevel);
         var kept = KeptObjects();
         Assert.Contains("RodiviDorerManager", kept.Keys);
         Assert.Contains("DataLoader", kept.Keys);

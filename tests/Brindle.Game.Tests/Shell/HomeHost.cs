@@ -1,0 +1,163 @@
+using Brindle.Content;
+using Brindle.Data;
+using Brindle.Engine.Core;
+using Brindle.Engine.Platform;
+using Brindle.Engine.Rendering;
+using Brindle.Engine.UI;
+using Brindle.Framework;
+using Brindle.Game.Tests.Data;
+using Brindle.Server;
+using Brindle.Shell;
+using Brindle.TestServer;
+
+namespace Brindle.Game.Tests.Shell;
+
+/// <summary>
+/// The shipped home screen on a headless host at 720 x 1280 with a fake UTC clock, beside a
+/// loopback server that answers the start's requests (configuration, tables and a guest login).
+/// </summary>
+internal sealed class HomeHost : IDisposable
+{
+    public const string LoginReply = "{\"success\":true,\"userIdx\":5,\"uid\":\"0123456789abcdef0123456789abcdef\",\"accountType\":\"Anon\",\"num_lives\":5,\"next_level\":NEXT,\"num_coins\":100,\"nickName\":\"Pat\"}";
+
+    public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <param name="nextLevel">The saved next level, also the one the login's record brings back (none: absent).</param>
+    /// <param name="online">Whether a server answers; without it the game runs with no server at all.</param>
+    public HomeHost(int? nextLevel, bool online = true, string firstScene = "HomeScene", Action<HeadlessHost, LoopbackServer>? beforeStart = null)
+    {
+        Server = LoopbackServer.Start();
+        Host = new HeadlessHost(assetsRoot: ShippedAssets.Root, screenWidth: 720, screenHeight: 1280);
+        ContentRegistry.Register(Host);
+        var desktop = PlatformServices.CreateDesktop(Host, [], null, Directory.CreateTempSubdirectory("brindle-home-").FullName);
+        Clock = new FakeClock(Start);
+        Host.SetService(new PlatformServices
+        {
+            DeviceBridge = desktop.DeviceBridge,
+            Store = desktop.Store,
+            RewardedAds = desktop.RewardedAds,
+            SocialLogin = desktop.SocialLogin,
+            Analytics = desktop.Analytics,
+            Clipboard = desktop.Clipboard,
+            Vibration = desktop.Vibration,
+            Clock = Clock,
+        });
+        if (nextLevel is { } level)
+        {
+            ZyPrefs.SetInt("next_level", level);
+        }
+
+        Server.Route("/getServerGameConfig", Reply.Json("{\"success\":true,\"serverGameConfig\":{}}"));
+        Server.Route("/loadCSV", r => Reply.Bytes(File.ReadAllBytes(Path.Combine(ShippedAssets.Root, "Tables", JSONObject.Parse(r.BodyText).GetFieldString("fileName")!))));
+        Server.Route("/login", Reply.Json(LoginReply.Replace("NEXT", (nextLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+        Server.Route("/validateDeviceId", Reply.Json("{\"success\":true}"));
+        Server.Route("/setData", Reply.Json("{\"success\":true}"));
+        Server.Route("/deltaLives", Reply.Json("{\"success\":true}"));
+        beforeStart?.Invoke(Host, Server);
+        if (online)
+        {
+            ServerLoadHooks.Register(Host);
+            ServerApi.SetServerHostUrl(Server.BaseAddress.AbsoluteUri.TrimEnd('/'));
+        }
+
+        Host.Start(firstScene);
+        Host.Step(2);
+        if (online && firstScene == "HomeScene")
+        {
+            StepUntil(() => LoginSystem.IsLogined, "the login");
+            Host.Step(2);
+        }
+        else if (!online)
+        {
+            // No server: the game plays offline.
+            ServerApi.RaiseNetworkUnavailable();
+            Host.Step();
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LoopbackServer Server { get; }
+
+    public FakeClock Clock { get; }
+
+    public HomeScene Home => SceneObject.FindComponent<HomeScene>() ?? throw new InvalidOperationException("not on the home screen");
+
+    public string Scene => Host.Scenes.ActiveSceneName;
+
+    public string[] Errors => Host.LogTexts(LogLevel.Error);
+
+    public int Requests(string path) => Server.Received.Count(r => r.Path == path);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Server.Dispose();
+    }
+
+    public T? Top<T>() where T : Popup
+    {
+        var scene = RodiviDorerManager.GetCurrentScene();
+        return scene is null || scene.currentPopups.Count == 0 ? null : scene.currentPopups[^1].GetComponent<T>();
+    }
+
+    /// <summary>Short frames while a real answer is awaited, so that latency never becomes a time-out.</summary>
+    public void StepUntil(Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var saved = Host.FrameDelta;
+        Host.FrameDelta = 0.001f;
+        try
+        {
+            while (!done())
+            {
+                Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
+                Host.Step();
+                Thread.Sleep(1);
+            }
+        }
+        finally
+        {
+            Host.FrameDelta = saved;
+        }
+    }
+
+    /// <summary>A click on the middle of a UI element, held three frames.</summary>
+    public void Click(SceneObject target)
+    {
+        Assert.True(target.ActiveInHierarchy, target.Name + " is not shown");
+        var rt = (RectTransform)target.Transform;
+        var point = Camera.Main!.WorldToScreenPoint(rt.TransformPoint(rt.Rect.Center));
+        Host.InputSource.MovePointer(new Vector2(point.x, point.y));
+        Host.Step();
+        Host.InputSource.PressButton();
+        Host.Step(3);
+        Host.InputSource.ReleaseButton();
+        Host.Step();
+    }
+
+    public void Click(string name) => Click(SceneObject.Find(name) ?? throw new InvalidOperationException("no " + name));
+
+    public void Back()
+    {
+        Host.InputSource.PressKey(KeyCode.Escape);
+        Host.Step(2);
+        Host.InputSource.ReleaseKey(KeyCode.Escape);
+        Host.Step();
+    }
+
+    /// <summary>Presses the home screen's play button and waits for what it opens.</summary>
+    public void PressPlay()
+    {
+        Click(Home.Part("NextLevelPanel/PlayButton"));
+        Host.AdvanceSeconds(0.5f);
+    }
+
+    public void WaitForScene(string name) => Host.RunUntil(() => Scene == name && !Transition.IsRunning, 900);
+}
+
+internal static class HomeSceneFind
+{
+    public static SceneObject Part(this HomeScene home, string path) =>
+        home.canvas.Transform.Find(path)?.SceneObject ?? throw new InvalidOperationException("no " + path);
+}
