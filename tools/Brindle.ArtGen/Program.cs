@@ -57,6 +57,9 @@ internal static class Program
             case "economy":
                 EconomyArtWriter.WriteAll(assets);
                 return 0;
+            case "shop":
+                ShopArtWriter.WriteAll(assets);
+                return 0;
             case "levelflow":
                 LevelFlowArtWriter.WriteAll(assets);
                 return 0;

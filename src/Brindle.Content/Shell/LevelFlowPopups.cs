@@ -48,14 +48,12 @@ internal static class LevelFlowPopups
         popup.boosterAmountText = Ui.Label(Ui.Stretch("Text", amount, new Vector2(0.35f, 0f), Vector2.One), "1", 56, Color.White);
         popup.boosterDescriptionText = Ui.Label(Ui.At("Description", frame, new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(720f, 170f)), string.Empty, 40, Ui.Plum);
 
-        var price = Ui.At("Price", frame, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(420f, 110f));
-        Ui.Picture(price, ShellArt.Panel, Ui.Green, sliced: true);
+        var price = Ui.At("BuyButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(420f, 110f));
+        Ui.Picture(price, ShellArt.Panel, Ui.Green, sliced: true, raycast: true);
+        price.SceneObject.AddComponent<Button>().OnClick.AddPersistentListener(popup, nameof(BuyBoostersPopup.OnBuyButtonPressed));
         Ui.Picture(Ui.At("Coin", price, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(84f, 84f)), ShellArt.Coin, Color.White);
         popup.boosterCostText = Ui.Label(Ui.Stretch("Cost", price, new Vector2(0.3f, 0f), Vector2.One), "0", 64, Color.White);
 
-        // Buying comes with the store: the button is there, hidden.
-        var buy = Ui.Button("BuyButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(420f, 130f), "Buy", Ui.Green, null, string.Empty);
-        buy.SceneObject.SetActive(false);
 
         var owned = Ui.At("Coins", frame, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(400f, 90f));
         Ui.Picture(Ui.At("Coin", owned, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(70f, 70f)), ShellArt.Coin, Color.White);

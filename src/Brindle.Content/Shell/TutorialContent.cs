@@ -31,7 +31,7 @@ internal static class TutorialContent
         var resources = host.Resources;
         resources.RegisterTemplate(TutorialManager.TutorialPopupPath, () => BuildTutorialPopup(false));
         resources.RegisterTemplate(TutorialManager.ModelessPopupPath, () => BuildTutorialPopup(true));
-        resources.RegisterTemplate(TutorialManager.RewardItemsPopupPath, BuildRewardItemsPopup);
+        resources.RegisterTemplate(TutorialManager.RewardItemsPopupPath, () => ShopTemplates.BuildRewardItemsPopup(host));
         foreach (var lesson in Lessons)
         {
             var name = lesson;
@@ -182,31 +182,5 @@ internal static class TutorialContent
         rt.SizeDelta = new Vector2(600f, 240f);
         Ui.Picture(rt, Assets.Load<Sprite>(ArtPath + "Lessons/" + name), Color.White);
         return rt.SceneObject;
-    }
-
-    private static SceneObject BuildRewardItemsPopup()
-    {
-        var popup = ShellParts.Frame<RewardItemsPopup>("RewardItemsPopup", null, new Vector2(860f, 820f), "Reward", out var frame);
-        popup.titleText = frame.Transform.Find("TitleBand/Title")!.SceneObject.GetComponent<Text>();
-        popup.bodyText = Ui.Label(Ui.Stretch("Body", frame, new Vector2(0f, 0.58f), new Vector2(1f, 0.82f), 40f), string.Empty, 44, Ui.Plum);
-        var group = Ui.At("Items", frame, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(700f, 220f));
-        var layout = group.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 40f;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        popup.itemGroup = group;
-
-        var item = Ui.At("RewardItem", frame, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
-        var reward = item.SceneObject.AddComponent<RewardItem>();
-        reward.itemImage = Ui.Picture(Ui.Fill("Icon", item, 20f), ShellArt.Disc, Ui.Orange);
-        reward.amountText = Ui.Label(Ui.At("Amount", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 70f)), "x1", 48, Ui.Plum);
-        // The game's font has no infinity sign: the mark reads "inf", as on the booster buttons.
-        var infinite = Ui.Label(Ui.At("Infinite", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 70f)), "inf", 56, Ui.Plum);
-        infinite.SceneObject.SetActive(false);
-        reward.infiniteIcon = infinite.SceneObject;
-        item.SceneObject.SetActive(false);
-        popup.rewardItemTemplate = item.SceneObject;
-        Ui.Button("OkButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(360f, 130f), "OK", Ui.Green, popup, nameof(RewardItemsPopup.OnButtonPressed));
-        Ui.Button("CloseButton", frame, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(100f, 100f), "X", Ui.Red, popup, nameof(RewardItemsPopup.OnCloseButtonPressed), 52);
-        return popup.SceneObject;
     }
 }

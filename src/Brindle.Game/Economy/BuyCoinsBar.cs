@@ -2,6 +2,7 @@ using System.Globalization;
 using Brindle.Engine.Core;
 using Brindle.Engine.UI;
 using Brindle.Framework;
+using Brindle.Server;
 using Brindle.Shell;
 
 namespace Brindle.Economy;
@@ -37,6 +38,26 @@ public class BuyCoinsBar : Behaviour
         }
     }
 
-    /// <summary>The coin shop comes later: until then a press is only logged.</summary>
-    public void OnBuyButtonPressed() => zy.trace("BuyCoinsBar: there is no coin shop yet");
+    /// <summary>Online the coin shop on the home screen; offline a new login attempt (the offline notice when it fails).</summary>
+    public void OnBuyButtonPressed()
+    {
+        if (!CoinShop.Online)
+        {
+            if (LoginSystem.Instance is { } login)
+            {
+                login.FacebookInitCallBack(null, _ => RodiviDorerManager.instance?.OpenNetworkOfflineInfoPopup(null));
+            }
+            else
+            {
+                RodiviDorerManager.instance?.OpenNetworkOfflineInfoPopup(null);
+            }
+
+            return;
+        }
+
+        if ((homeScene ?? RodiviDorerManager.GetCurrentScene()) is { } scene && scene)
+        {
+            CoinShop.Open(scene);
+        }
+    }
 }

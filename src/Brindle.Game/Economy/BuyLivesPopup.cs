@@ -10,8 +10,9 @@ namespace Brindle.Economy;
 
 /// <summary>
 /// The lives shop: one heart per life (full or grey), the next life's countdown ("MM:SS", "Full"
-/// at full lives) and the refill of every life for coins. Short of coins it closes; offline on
-/// the home screen it tries to log in again, elsewhere it shows the offline notice.
+/// at full lives) and the refill of every life for coins. Short of coins it closes and leads to
+/// the coin shop, which brings the player back here; offline on the home screen it tries to log
+/// in again, elsewhere it shows the offline notice.
 /// </summary>
 public class BuyLivesPopup : Popup
 {
@@ -159,20 +160,12 @@ public class BuyLivesPopup : Popup
         SoundManager.instance?.PlaySound("Button", false, 0.1f);
         if (!ServerApi.IsNetworkAvailable)
         {
-            if (RodiviDorerManager.GetCurrentScene() is HomeScene && LoginSystem.Instance is { } login)
-            {
-                login.FacebookInitCallBack(null, _ => RodiviDorerManager.instance?.OpenNetworkOfflineInfoPopup(null));
-            }
-            else
-            {
-                manager?.OpenNetworkOfflineInfoPopup(null);
-            }
-
+            CoinShop.RetryLoginOrNotice();
             return;
         }
 
-        // The coin shop comes later; until then the lives shop only closes.
-        zy.trace("BuyLivesPopup: not enough coins for the refill; there is no coin shop yet");
+        // The coin shop, and back to this shop when it closes.
+        CoinShop.Open(scene, () => scene.OpenPopup<BuyLivesPopup>(CoinShop.BuyLivesPopupPath));
     }
 
     public void OnCloseButtonPressed() => Close();

@@ -90,7 +90,7 @@ public class IapRow : Behaviour
     /// </summary>
     public static string PriceText(IapManager? iap, string storeId)
     {
-        if (iap is not { } m || !m.IsInitialized() || m.storeController!.FindProduct(storeId) is not { } product)
+        if (iap is not { } m || !m.IsInitialized() || m.storeController!.FindProduct(storeId) is not { AvailableToPurchase: true } product)
         {
             return "N/A";
         }

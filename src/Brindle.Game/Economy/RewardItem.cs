@@ -20,9 +20,16 @@ public class RewardItem : Behaviour
     public Text? amountText;
     public SceneObject? infiniteIcon;
 
+    /// <summary>The item and amount of the last <see cref="Fill"/>.</summary>
+    public int itemId;
+
+    public int amount;
+
     /// <summary>An item of the items table: its kind's picture (a booster's by the boosters table's id at the same position) and "x" with the amount.</summary>
     public void Fill(int itemId, int amount)
     {
+        this.itemId = itemId;
+        this.amount = amount;
         infiniteIcon?.SetActive(false);
         var data = DataLoader.Instance;
         if (data is null || itemId < 0 || itemId >= data.items.Count)

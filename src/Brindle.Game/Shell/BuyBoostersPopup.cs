@@ -73,6 +73,47 @@ public class BuyBoostersPopup : Popup
         SetText(boosterCostText, config.ingameBoosterCost.GetValueOrDefault(type));
     }
 
+    /// <summary>
+    /// Buys one purchase of the booster for coins when they suffice; short of coins, online the
+    /// coin shop (closing it brings this shop back for the same booster), offline a new login on
+    /// the home screen or the offline notice. The shop closes after every attempt.
+    /// </summary>
+    public void OnBuyButtonPressed()
+    {
+        if (buyButton is not { } button)
+        {
+            Close();
+            return;
+        }
+
+        var type = button.boosterType;
+        var id = (int)type;
+        var config = RodiviDorerManager.instance?.gameConfig ?? new GameConfiguration();
+        var cost = config.ingameBoosterCost.GetValueOrDefault(type);
+        if (ZyPrefs.GetInt("num_coins", 0) >= cost)
+        {
+            RodiviDorerManager.instance?.coinsSystem?.DecreaseCoins(cost, string.Format(CultureInfo.InvariantCulture, "Booster{0}", id));
+            coinParticles?.Play();
+            SoundManager.instance?.PlaySound("CoinsPopButton", false, 0.1f);
+            RodiviDorerManager.instance?.GiveItem(id, config.ingameBoosterAmount.GetValueOrDefault(type));
+            button.UpdateAmount(ZyPrefs.GetInt("num_boosters_" + id.ToString(CultureInfo.InvariantCulture), 0));
+        }
+        else if (parentScene is { } scene && scene)
+        {
+            SoundManager.instance?.PlaySound("Button", false, 0.1f);
+            if (Brindle.Economy.CoinShop.Online)
+            {
+                Brindle.Economy.CoinShop.Open(scene, () => scene.OpenPopup<BuyBoostersPopup>(BuyBoosterButton.BuyBoostersPopupPath, shop => shop.SetBooster(button)));
+            }
+            else
+            {
+                Brindle.Economy.CoinShop.RetryLoginOrNotice();
+            }
+        }
+
+        Close();
+    }
+
     public void OnCloseButtonPressed() => Close();
 
     private static void SetText(Text? text, int value)

@@ -33,7 +33,7 @@ public sealed class ProductTableTests : IDisposable
         Assert.Equal(products.Where(p => p.isBundle).Count(), products.Where(p => p.isBundle).Select(p => p.bundleImageId).Distinct().Count());
     }
 
-    [Fact(Skip = "The shop's pictures are drawn by the shop-art step; until then only the list is checked (above).")]
+    [Fact]
     public void Every_picture_of_the_list_ships()
     {
         foreach (var path in ProductPictures.BundleSprites.Append(ProductPictures.DefaultSprite))

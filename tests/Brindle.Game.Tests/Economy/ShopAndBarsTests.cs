@@ -76,14 +76,19 @@ public sealed class ShopAndBarsTests : IDisposable
     }
 
     [Fact]
-    public void Short_of_coins_the_shop_closes_and_offline_at_home_a_failed_login_retry_shows_the_notice()
+    public void Short_of_coins_the_shop_leads_to_the_coin_shop_and_back_and_offline_at_home_a_failed_login_retry_shows_the_notice()
     {
         SetLives(2);
         ZyPrefs.SetInt(CoinsSystem.Key, 899);
         OpenShop().OnRefillButtonPressed();
         t.Host.Step(60);
-        Assert.Empty(Home.currentPopups);
+        Assert.NotNull(Assert.Single(Home.currentPopups).GetComponent<BuyCoinsPopup>());
         Assert.Equal((2, 899), (ZyPrefs.GetInt(LivesSystem.Key), ZyPrefs.GetInt(CoinsSystem.Key)));
+        Home.currentPopups[^1].GetComponent<Popup>()!.Close();
+        t.Host.Step(60);
+        Assert.NotNull(Assert.Single(Home.currentPopups).GetComponent<BuyLivesPopup>());
+        Home.currentPopups[^1].GetComponent<Popup>()!.Close();
+        t.Host.Step(60);
 
         ServerApi.IsNetworkAvailable = false;
         OpenShop().OnRefillButtonPressed();
@@ -145,7 +150,7 @@ public sealed class ShopAndBarsTests : IDisposable
         Assert.Equal("1,001,234", bar.numCoinsText.Content);
         bar.OnBuyButtonPressed();
         t.Host.Step(3);
-        Assert.Empty(Home.currentPopups);
+        Assert.NotNull(Assert.Single(Home.currentPopups).GetComponent<BuyCoinsPopup>());
     }
 
     [Theory]

@@ -185,7 +185,7 @@ public sealed class LevelPopupTests
         Assert.Equal((id + 2).ToString(System.Globalization.CultureInfo.InvariantCulture), shop.boosterAmountText!.Content);
         Assert.Equal((300 + (10 * id)).ToString(System.Globalization.CultureInfo.InvariantCulture), shop.boosterCostText!.Content);
         Assert.Equal("1234", shop.numCoinsText!.Content);
-        Assert.False(Child(shop.SceneObject, "BuyButton").ActiveSelf);
+        Assert.True(Child(shop.SceneObject, "BuyButton").ActiveSelf);
         Assert.Empty(level.Errors);
     }
 
