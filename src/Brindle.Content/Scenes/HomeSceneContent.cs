@@ -82,7 +82,7 @@ internal static class HomeSceneContent
 
         scene.planeRankingButton = EventButton<PlaneRankingButton>(root, "PlaneRankingButton", 0, Ui.Pink, scene, nameof(HomeScene.OnPlaneRankingButtonPressed));
         scene.winningEventButton = EventButton<WinningEventButton>(root, "WinningEventButton", 1, Ui.Orange, scene, nameof(HomeScene.OnWinningEventButtonPressed));
-        scene.firstPurchaseButton = EventButton<FirstPurchaseButton>(root, "FirstPurchaseButton", 2, Ui.Green, scene, nameof(HomeScene.OnFirstPurchaseButtonPressed));
+        scene.firstPurchaseButton = OfferButton(root, scene);
         scene.giftBoxButton = EventButton<GiftBoxButton>(root, "GiftBoxButton", 3, Ui.Red, scene, nameof(HomeScene.OnGiftBoxButtonPressed));
 
         scene.debugText = Ui.Label(Ui.At("DebugText", root, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 60f)), string.Empty, 36, Color.White);
@@ -119,6 +119,15 @@ internal static class HomeSceneContent
     }
 
     // An event's button down the left side; it hides itself while its event is off.
+    // The one-time offer: its picture is the button, its time left below it.
+    private static FirstPurchaseButton OfferButton(Transform root, HomeScene scene)
+    {
+        var offer = ShopTemplates.OfferButton(root, new Vector2(0f, 1f), new Vector2(110f, -420f - (2 * 190f)));
+        var picture = offer.button!.Transform.Find("Picture")!.SceneObject;
+        picture.AddComponent<Button>().OnClick.AddPersistentListener(scene, nameof(HomeScene.OnFirstPurchaseButtonPressed));
+        return offer;
+    }
+
     private static T EventButton<T>(Transform root, string name, int slot, Color face, HomeScene scene, string method) where T : Behaviour
     {
         var rt = Ui.At(name, root, new Vector2(0f, 1f), new Vector2(110f, -420f - (slot * 190f)), new Vector2(160f, 160f));

@@ -389,9 +389,10 @@ public class HomeScene : BaseScene
     {
     }
 
-    public void OnFirstPurchaseButtonPressed()
-    {
-    }
+    /// <summary>The one-time offer's popup.</summary>
+    public const string FirstPurchasePopupPath = "Popups/FirstPurchasePopup";
+
+    public void OnFirstPurchaseButtonPressed() => OpenPopup<FirstPurchasePopup>(FirstPurchasePopupPath);
 
     public void OnPlaneRankingButtonPressed()
     {
