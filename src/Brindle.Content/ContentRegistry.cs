@@ -36,6 +36,7 @@ public static class ContentRegistry
         GameSceneContent.Register(host);
         PieceTemplates.Register(host);
         RandomBoxTemplates.Register(host);
+        AdContent.Register(host);
         host.Resources.RegisterAsset("SingleGameConfig", static () => new SingleGameConfig { StartLevel = 1 });
     }
 }
