@@ -24,6 +24,7 @@ public sealed class AdServerSettingTests : IDisposable
         { "http://ads.example.com:3000", null, "the ad server 'http://ads.example.com:3000' is refused: plain http is only for this machine" },
         { "https://ads.example.com/getAd", null, "the ad server 'https://ads.example.com/getAd' is not a host name" },
         { "javascript:alert(1)", null, "is not a host name" },
+        { "ads.example.com:99999", null, "is not a host name" },
     };
 
     [Theory]
