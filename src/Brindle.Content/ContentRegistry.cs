@@ -37,6 +37,7 @@ public static class ContentRegistry
         PieceTemplates.Register(host);
         RandomBoxTemplates.Register(host);
         Brindle.Content.Shell.ShopTemplates.Register(host);
+        AdContent.Register(host);
         host.Resources.RegisterAsset("SingleGameConfig", static () => new SingleGameConfig { StartLevel = 1 });
     }
 }

@@ -2,13 +2,13 @@ using System.Globalization;
 
 namespace Brindle.Desktop;
 
-/// <summary>The program's options: <c>--width N --height N --frames N --screenshot FILE --scene NAME --level N --developer --server URL</c>.</summary>
+/// <summary>The program's options: <c>--width N --height N --frames N --screenshot FILE --scene NAME --level N --developer --server URL --ad-server URL</c>.</summary>
 internal sealed class CommandLine
 {
     /// <summary>The highest level number the option takes.</summary>
     public const int MaxLevel = 9999;
 
-    public const string Usage = "usage: Brindle [--width PIXELS] [--height PIXELS] [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--developer] [--server HOST[:PORT] | https://HOST[:PORT]]";
+    public const string Usage = "usage: Brindle [--width PIXELS] [--height PIXELS] [--frames N] [--screenshot FILE.png] [--scene NAME] [--level N] [--developer] [--server HOST[:PORT] | https://HOST[:PORT]] [--ad-server HOST[:PORT] | https://HOST[:PORT]]";
 
     /// <summary>The screen width asked for, or null to take the settings file's (else the default).</summary>
     public int? Width { get; private set; }
@@ -35,6 +35,9 @@ internal sealed class CommandLine
 
     /// <summary>The game server to talk to instead of the settings' (and of the game's own), or null.</summary>
     public string? Server { get; private set; }
+
+    /// <summary>The cross-promotion ad server instead of the settings' (and of the game server's own), or null.</summary>
+    public string? AdServer { get; private set; }
 
     /// <summary>Reads the arguments; on a bad one returns null with the reason in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -86,6 +89,14 @@ internal sealed class CommandLine
                     }
 
                     options.Server = server;
+                    continue;
+                case "--ad-server":
+                    if (!TryValue(args, ref i, arg, out var adServer, out error))
+                    {
+                        return null;
+                    }
+
+                    options.AdServer = adServer;
                     continue;
                 case "--scene":
                     if (!TryValue(args, ref i, arg, out var scene, out error))

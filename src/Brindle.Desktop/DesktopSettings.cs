@@ -16,7 +16,8 @@ namespace Brindle.Desktop;
 ///   "server": "game.example.com",
 ///   "socialSandbox": { "userId": "1001", "name": "Sandbox Player", "email": "player@example.com" },
 ///   "dataCipher": { "salt": "16 hex digits", "randomSeedForKey": "32 hex digits", "randomSeedForValue": "32 hex digits" },
-///   "sandboxReceiptKey": "the key the sandbox store signs receipts with"
+///   "sandboxReceiptKey": "the key the sandbox store signs receipts with",
+///   "adServer": "ads.example.com", "crossPromotion": true
 /// }
 /// </code>
 /// Without "server" the game runs its own server inside the program (see GameServerConnection).
@@ -26,6 +27,8 @@ namespace Brindle.Desktop;
 /// The sandbox receipt key signs the sandbox store's receipts and is handed to the game's own
 /// server, which checks them; a named server must hold the same key ("sandboxReceiptKey" in its
 /// server.json). Without it both use the development key.
+/// "adServer" names the cross-promotion ad server (see AdServerSetting; by default the game
+/// server's own ad listener); "crossPromotion" false never shows our own ad.
 /// </summary>
 internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAccount? SocialSandbox)
 {
@@ -37,6 +40,12 @@ internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAcc
 
     /// <summary>The key of the sandbox store's receipts, or null for the development key.</summary>
     public string? SandboxReceiptKey { get; init; }
+
+    /// <summary>The cross-promotion ad server's host, or null for the game server's own.</summary>
+    public string? AdServer { get; init; }
+
+    /// <summary>Whether our own cross-promotion ad shows (on unless the file says false).</summary>
+    public bool CrossPromotion { get; init; } = true;
 
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "settings.json";
@@ -60,7 +69,7 @@ internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAcc
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             var root = document.RootElement;
-            return new DesktopSettings(Size(root, "width"), Size(root, "height"), Sandbox(root)) { DataCipher = Cipher(root), Server = Text(root, "server"), SandboxReceiptKey = Text(root, "sandboxReceiptKey") };
+            return new DesktopSettings(Size(root, "width"), Size(root, "height"), Sandbox(root)) { DataCipher = Cipher(root), Server = Text(root, "server"), SandboxReceiptKey = Text(root, "sandboxReceiptKey"), AdServer = Text(root, "adServer"), CrossPromotion = Switch(root, "crossPromotion", true) };
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException or KeyNotFoundException or UnauthorizedAccessException)
         {
@@ -80,6 +89,21 @@ internal sealed record DesktopSettings(int? Width, int? Height, SocialSandboxAcc
         return size is >= MinScreenSide and <= MaxScreenSide
             ? size
             : throw new FormatException("\"" + name + "\" must be from " + MinScreenSide.ToString(CultureInfo.InvariantCulture) + " to " + MaxScreenSide.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static bool Switch(JsonElement root, string name, bool absent)
+    {
+        if (!root.TryGetProperty(name, out var value))
+        {
+            return absent;
+        }
+
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new FormatException("\"" + name + "\" must be true or false"),
+        };
     }
 
     private static SocialSandboxAccount? Sandbox(JsonElement root)

@@ -35,6 +35,9 @@ internal sealed class GameServerConnection
     /// <summary>Whether the server runs inside this program.</summary>
     public bool IsEmbedded => embedded is not null;
 
+    /// <summary>The in-program server's ad listener (scheme, host and port), or null for a remote host.</summary>
+    public string? EmbeddedAdUrl => embedded?.AdBaseAddress?.GetLeftPart(UriPartial.Authority);
+
     /// <summary>How long starting the in-program server took (zero for a remote host).</summary>
     public TimeSpan StartTime { get; }
 
@@ -169,7 +172,13 @@ internal sealed class GameServerConnection
     /// The base URL of a host setting: "host", "host:port", "https://host[:port]" or, on this
     /// machine only, "http://127.0.0.1:port". Null with the reason for anything else.
     /// </summary>
-    public static string? ResolveHost(string setting, out string? error)
+    public static string? ResolveHost(string setting, out string? error) => ResolveAddress(setting, DefaultPort, "server", out error);
+
+    /// <summary>
+    /// <see cref="ResolveHost"/> for any of the game's servers: <paramref name="defaultPort"/> when
+    /// the setting names no port, <paramref name="what"/> naming the server in the reason.
+    /// </summary>
+    public static string? ResolveAddress(string setting, int defaultPort, string what, out string? error)
     {
         ArgumentNullException.ThrowIfNull(setting);
         var text = setting.Trim();
@@ -179,18 +188,18 @@ internal sealed class GameServerConnection
             || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
             || uri.AbsolutePath != "/" || uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
         {
-            error = "the server '" + setting + "' is not a host name, host:port or https://host[:port]";
+            error = "the " + what + " '" + setting + "' is not a host name, host:port or https://host[:port]";
             return null;
         }
 
         if (uri.Scheme == Uri.UriSchemeHttp && !IsLoopback(uri))
         {
-            error = "the server '" + setting + "' is refused: plain http is only for this machine (127.0.0.1, localhost); use https";
+            error = "the " + what + " '" + setting + "' is refused: plain http is only for this machine (127.0.0.1, localhost); use https";
             return null;
         }
 
         var authority = withScheme[(withScheme.IndexOf("://", StringComparison.Ordinal) + 3)..].TrimEnd('/');
-        var port = NamesPort(authority) ? uri.Port : DefaultPort;
+        var port = NamesPort(authority) ? uri.Port : defaultPort;
         error = null;
         return uri.Scheme + "://" + uri.Host + ":" + port.ToString(CultureInfo.InvariantCulture);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brindle.Content;
 using Brindle.Content.Platform;
 using Brindle.Data;
+using Brindle.Economy;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Raylib;
@@ -49,6 +50,13 @@ internal static class Program
         ZySecurityKeys.Configure(settings.DataCipher);
         var serverSetting = options.Server ?? settings.Server;
         if (!string.IsNullOrWhiteSpace(serverSetting) && GameServerConnection.ResolveHost(serverSetting, out error) is null)
+        {
+            Console.Error.WriteLine("brindle: " + error);
+            return 1;
+        }
+
+        var adServerSetting = options.AdServer ?? settings.AdServer;
+        if (!string.IsNullOrWhiteSpace(adServerSetting) && AdServerSetting.Resolve(adServerSetting, out error) is null)
         {
             Console.Error.WriteLine("brindle: " + error);
             return 1;
@@ -104,6 +112,13 @@ internal static class Program
                 else
                 {
                     Log.Warning(error + "; the game plays offline");
+                }
+
+                CrossPromotionSettings.Enabled = settings.CrossPromotion;
+                if (AdServerSetting.Choose(adServerSetting, server) is { Length: > 0 } adServer)
+                {
+                    CrossPromotionSettings.SetAdServerUrl(adServer);
+                    Log.Info("Ad server: " + adServer);
                 }
 
                 var firstScene = options.Scene ?? (options.Level is not null ? ContentRegistry.GameScene : ContentRegistry.FirstScene);

@@ -66,6 +66,9 @@ internal static class Program
             case "adstrip":
                 AdStripArtWriter.WriteAll(assets);
                 return 0;
+            case "winad":
+                WinAdArtWriter.WriteAll(assets);
+                return 0;
             case "sounds":
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
                 return 0;

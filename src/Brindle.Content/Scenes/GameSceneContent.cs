@@ -37,6 +37,7 @@ internal static class GameSceneContent
     {
         var camera = BoardRig.BuildCamera();
         BoardRig.EnsureManagers();
+        AdContent.AddManager();
         new SceneObject("GameSceneKeyHandler").AddComponent<GameSceneKeyHandler>();
         new SceneObject("EventSystem").AddComponent<EventSystem>();
 

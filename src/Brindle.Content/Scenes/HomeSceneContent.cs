@@ -31,6 +31,7 @@ internal static class HomeSceneContent
     {
         // The loader stands before every reader of the manager.
         Board.BoardRig.EnsureManagers();
+        AdContent.AddManager();
         Music();
         var camera = SceneCanvas.MainCamera(new Color(0.36f, 0.16f, 0.48f, 1f));
         new SceneObject("EventSystem").AddComponent<EventSystem>();

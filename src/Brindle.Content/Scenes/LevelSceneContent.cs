@@ -34,6 +34,7 @@ internal static class LevelSceneContent
     {
         // The loader (and the sound manager) first: the scene base finds the manager when created.
         Board.BoardRig.EnsureManagers();
+        AdContent.AddManager();
         var camera = SceneCanvas.MainCamera(new Color(0.36f, 0.16f, 0.48f, 1f));
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         var canvas = SceneCanvas.Make("Canvas", camera, 0, CanvasType.PanelCanvas);

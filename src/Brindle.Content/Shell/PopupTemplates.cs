@@ -154,6 +154,7 @@ internal static class PopupTemplates
         Ui.Picture(Ui.At("Coin", coins, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(100f, 100f)), ShellArt.Coin, Color.White);
         Ui.Label(Ui.Stretch("Text", coins, new Vector2(0.3f, 0f), Vector2.One), "0", 72, Ui.Orange, TextAnchor.MiddleLeft);
         popup.earnedCoinText = coins.SceneObject;
+        AdContent.WinAdButtons(frame, popup);
         Ui.Button("ReplayButton", frame, new Vector2(0.5f, 0f), new Vector2(-270f, 100f), new Vector2(280f, 130f), "Replay", Ui.Orange, popup, nameof(EndGamePopup.OnReplayButtonPressed));
         LevelFlowPopups.MapButton(frame, new Vector2(0f, 100f));
         var next = Ui.Button("NextButton", frame, new Vector2(0.5f, 0f), new Vector2(270f, 100f), new Vector2(280f, 130f), "Next", Ui.Green, null, string.Empty);

@@ -1,12 +1,18 @@
 using System.Globalization;
+using Brindle.Economy;
 using Brindle.Engine.Core;
 using Brindle.Engine.Rendering;
+using Brindle.Engine.Tweening;
 using Brindle.Engine.UI;
+using Brindle.Framework;
 using Brindle.Server;
 
 namespace Brindle.Shell;
 
-/// <summary>The won level: its stars (always shown grey), the goals, the score and the coins earned.</summary>
+/// <summary>
+/// The won level: its stars (always shown grey), the goals, the score and the coins earned, with
+/// the offer to double the coins by watching a video (greyed offline and once used).
+/// </summary>
 public class WinPopup : EndGamePopup
 {
     public Image? star1;
@@ -23,6 +29,14 @@ public class WinPopup : EndGamePopup
     public SceneObject? adWatchButton;
     public SceneObject? adWatchButtonGrey;
     public int earnedCoins;
+
+    /// <summary>The failure notice when no video was watched to its end.</summary>
+    public const string AdWatchFailedText = "Ad watch failed.";
+
+    // A video asked for and not yet answered, and the coins already doubled: a second press of
+    // either kind does nothing, so the coins double at most once.
+    private bool waitingForAd;
+    private bool coinsDoubled;
 
     protected override void OnEnable()
     {
@@ -68,9 +82,65 @@ public class WinPopup : EndGamePopup
         }
     }
 
-    /// <summary>Double the coins with a video: comes with the rewarded ads; its button stays hidden until then.</summary>
+    /// <summary>
+    /// Doubles the coins with a rewarded video, online and with a video manager only. The game
+    /// stands still while the video shows; watched to its end, the earned coins are credited a
+    /// second time and the button greys; otherwise "Ad watch failed." shows and the coins stay.
+    /// </summary>
     public void OnAdWatchButtonPressed()
     {
+        if (!ServerApi.IsNetworkAvailable || AdmobManager2.Instance is not { } ads || waitingForAd || coinsDoubled)
+        {
+            return;
+        }
+
+        waitingForAd = true;
+        var timeScale = GameTime.TimeScale;
+        GameTime.TimeScale = 0f;
+        ads.ShowRewardAd((success, _) =>
+        {
+            GameTime.TimeScale = timeScale;
+            zy.trace("ShowRewardAd 콜백", success);
+            this.TweenDelayCall(0f, () => OnAdAnswered(success));
+        });
+    }
+
+    private void OnAdAnswered(bool success)
+    {
+        waitingForAd = false;
+        if (!this)
+        {
+            return;
+        }
+
+        if (success)
+        {
+            zy.trace("코인x2 성공", earnedCoins);
+            coinsDoubled = true;
+            RodiviDorerManager.instance?.coinsSystem?.IncreaseCoins(earnedCoins, "AdWatchButtonPressed");
+            adWatchButtonGrey?.SetActive(true);
+            this.TweenDelayCall(0f, () => adWatchButton?.SetActive(false));
+            this.TweenDelayCall(0.5f, ShowDoubledCoins);
+            return;
+        }
+
+        var scene = parentScene ?? RodiviDorerManager.GetCurrentScene();
+        scene?.OpenPopup<AlertPopup>("Popups/AlertPopup", alert => alert.SetText(AdWatchFailedText));
+    }
+
+    private void ShowDoubledCoins()
+    {
+        if (!this || earnedCoinText is null)
+        {
+            return;
+        }
+
+        if (earnedCoinText.GetComponentInChildren<Text>() is { } text)
+        {
+            text.Content += " x2";
+        }
+
+        earnedCoinText.Transform.PunchScale(new Vector3(0.35f, 0.35f, 0.35f), 0.35f, 10, 1f);
     }
 
     private void OnNetworkUnavailable()
