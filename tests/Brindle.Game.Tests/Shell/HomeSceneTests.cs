@@ -35,14 +35,15 @@ public sealed class HomeSceneTests
     {
         using var home = new HomeHost(6);
         var h = home.Home;
-        Behaviour[] events = [h.planeRankingButton!, h.winningEventButton!, h.firstPurchaseButton!, h.giftBoxButton!];
-        Assert.All(events, b => Assert.False(b.SceneObject.ActiveSelf));
+        // The offer's button stays awake to hear logins and hides only its face.
+        SceneObject[] events = [h.planeRankingButton!.SceneObject, h.winningEventButton!.SceneObject, h.firstPurchaseButton!.button!, h.giftBoxButton!.SceneObject];
+        Assert.All(events, b => Assert.False(b.ActiveSelf));
         Assert.False(h.networkUnavailableIcon!.ActiveSelf);
 
         RodiviDorerManager.instance!.StartNetworkUnavilableMode();
         home.Host.AdvanceSeconds(0.5f);
         Assert.True(h.networkUnavailableIcon.ActiveSelf);
-        Assert.All(events, b => Assert.False(b.SceneObject.ActiveSelf));
+        Assert.All(events, b => Assert.False(b.ActiveSelf));
 
         // Closing the offline notice starts the blink.
         var image = h.networkUnavailableIcon.GetComponent<Brindle.Engine.UI.Image>()!;
