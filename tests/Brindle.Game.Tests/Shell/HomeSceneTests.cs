@@ -31,6 +31,22 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
+    public void From_level_10_home_shows_the_offer_with_its_time_left_and_a_click_opens_its_popup()
+    {
+        using var home = new HomeHost(10);
+        home.Host.AdvanceSeconds(1.5f);
+        var offer = home.Home.firstPurchaseButton!;
+        Assert.True(offer.button!.ActiveInHierarchy);
+        // Three days, of which a moment has gone: whole days read down from "3 days".
+        Assert.Equal("2 days", offer.remainingTimeText!.Content);
+
+        home.Click(offer.button.Transform.Find("Picture")!.SceneObject);
+        home.Host.AdvanceSeconds(0.5f);
+        Assert.NotNull(home.Top<Brindle.Economy.FirstPurchasePopup>());
+        Assert.Empty(home.Errors);
+    }
+
+    [Fact]
     public void The_event_buttons_stay_hidden_and_the_offline_badge_follows_the_network_and_blinks_three_times()
     {
         using var home = new HomeHost(6);
