@@ -91,6 +91,7 @@ internal static class HomeSceneContent
         scene.startGamePopup = HomePopups.BuildStartGame(root).SceneObject;
         scene.settingsPopup = HomePopups.BuildSettings(root).SceneObject;
         scene.storeReviewPopup = HomePopups.BuildStoreReview(root).SceneObject;
+        AccountSceneParts.AddToHome(root, scene.settingsPopup);
         sceneObject.SetActive(true);
     }
 

@@ -57,6 +57,7 @@ internal static class LevelSceneContent
         }
 
         BuildMusic();
+        AccountSceneParts.AddRelogin();
         sceneObject.SetActive(true);
     }
 
