@@ -76,6 +76,7 @@ internal static class Program
                 return 0;
             case "selfad":
                 ProfileArtWriter.WriteAll(assets);
+                SelfAdArtWriter.WriteAll(assets);
                 return 0;
             default:
                 Console.Error.WriteLine("unknown kind of art: " + args[0]);

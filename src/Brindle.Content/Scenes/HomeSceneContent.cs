@@ -92,6 +92,7 @@ internal static class HomeSceneContent
         scene.settingsPopup = HomePopups.BuildSettings(root).SceneObject;
         scene.storeReviewPopup = HomePopups.BuildStoreReview(root).SceneObject;
         AccountSceneParts.AddToHome(root, scene.settingsPopup);
+        SelfAdContent.Build(camera);
         sceneObject.SetActive(true);
     }
 
