@@ -51,6 +51,12 @@ public sealed class VideoPlayer : Behaviour
     private string? refusal;
 
     [NonSerialized]
+    private Task<Color32[]?>? decoding;
+
+    [NonSerialized]
+    private (int Width, int Height, int FrameWidth, int FrameHeight, bool Vertical) decodingShape;
+
+    [NonSerialized]
     private Color32[]? strip;
 
     [NonSerialized]
@@ -283,7 +289,7 @@ public sealed class VideoPlayer : Behaviour
         var frame = Frame;
         switch (state)
         {
-            case State.Preparing when frame > requestFrame && (download is null || download.IsDone):
+            case State.Preparing when frame > requestFrame && (download is null || download.IsDone) && (decoding is null || decoding.IsCompleted):
                 FinishPreparing();
                 break;
             case State.Starting when frame > requestFrame:
@@ -301,8 +307,19 @@ public sealed class VideoPlayer : Behaviour
         if (error is null && download is { } done)
         {
             download = null;
-            error = done.Error.Length > 0 ? "The video could not be downloaded: " + done.Error : TakeStrip(done.Bytes);
+            error = done.Error.Length > 0 ? "The video could not be downloaded: " + done.Error : StartDecoding(done.Bytes);
             done.Dispose();
+            if (error is null)
+            {
+                // Decoding runs on the thread pool; preparing ends in the first frame after it.
+                return;
+            }
+        }
+
+        if (error is null && decoding is { } decoded)
+        {
+            decoding = null;
+            error = TakeStrip(decoded.IsCompletedSuccessfully ? decoded.Result : null);
         }
 
         refusal = null;
@@ -324,8 +341,9 @@ public sealed class VideoPlayer : Behaviour
         }
     }
 
-    // Decodes a downloaded strip; the reason it can't be played, or null.
-    private string? TakeStrip(byte[] bytes)
+    // Checks a downloaded strip's header and starts decoding it off the main thread; the reason it
+    // can't be played, or null.
+    private string? StartDecoding(byte[] bytes)
     {
         if (!PngSize(bytes, out var w, out var h))
         {
@@ -348,11 +366,22 @@ public sealed class VideoPlayer : Behaviour
             return string.Create(CultureInfo.InvariantCulture, $"The {w} x {h} strip does not divide into frames of {fw} x {fh}.");
         }
 
-        if (!RenderWorld.Of(SceneObject.Host).Device.TryDecodeImage(bytes, out var dw, out var dh, out var pixels) || dw != w || dh != h)
+        // The decoders are plain managed code, safe off the main thread.
+        var device = RenderWorld.Of(SceneObject.Host).Device;
+        decodingShape = (w, h, fw, fh, vertical);
+        decoding = Task.Run(() => device.TryDecodeImage(bytes, out var dw, out var dh, out var pixels) && dw == w && dh == h ? pixels : null);
+        return null;
+    }
+
+    // Takes the decoded strip; the reason it can't be played, or null.
+    private string? TakeStrip(Color32[]? pixels)
+    {
+        if (pixels is null)
         {
             return "The video is not a PNG strip.";
         }
 
+        var (w, h, fw, fh, vertical) = decodingShape;
         strip = pixels;
         stripWidth = w;
         stripHeight = h;
@@ -430,6 +459,9 @@ public sealed class VideoPlayer : Behaviour
     {
         download?.Dispose();
         download = null;
+
+        // A decoding still running finishes on its own; its pixels are dropped.
+        decoding = null;
         strip = null;
         frameCount = 0;
         currentFrame = -1;
