@@ -19,6 +19,7 @@ public class ProfileImage : Behaviour
 
     protected override void OnEnable()
     {
+        profileImage ??= GetComponent<Image>();
         if (LoginSystem.Instance is not { } login)
         {
             return;
