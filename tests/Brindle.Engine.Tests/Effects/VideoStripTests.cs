@@ -5,6 +5,7 @@ using Brindle.TestServer;
 
 namespace Brindle.Engine.Tests.Effects;
 
+[Collection(LargeDownloadsCollection.Name)]
 public sealed class VideoStripTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
