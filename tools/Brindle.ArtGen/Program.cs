@@ -80,6 +80,10 @@ internal static class Program
             case "randombox":
                 RandomBoxArtWriter.WriteAll(assets);
                 return 0;
+            case "selfad":
+                ProfileArtWriter.WriteAll(assets);
+                SelfAdArtWriter.WriteAll(assets);
+                return 0;
             default:
                 Console.Error.WriteLine("unknown kind of art: " + args[0]);
                 return 2;

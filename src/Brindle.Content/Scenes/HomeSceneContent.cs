@@ -93,6 +93,8 @@ internal static class HomeSceneContent
         scene.settingsPopup = HomePopups.BuildSettings(root).SceneObject;
         scene.storeReviewPopup = HomePopups.BuildStoreReview(root).SceneObject;
         scene.buyCoinsPopup = ShopTemplates.BuildCoinShop(EngineHost.Current, root).SceneObject;
+        AccountSceneParts.AddToHome(root, scene.settingsPopup);
+        SelfAdContent.Build(camera);
         sceneObject.SetActive(true);
     }
 

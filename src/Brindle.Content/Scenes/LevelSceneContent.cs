@@ -58,6 +58,7 @@ internal static class LevelSceneContent
         }
 
         BuildMusic();
+        AccountSceneParts.AddRelogin();
         sceneObject.SetActive(true);
     }
 

@@ -408,19 +408,53 @@ public class LoginSystem : Behaviour
                 return;
             }
 
-            var texture = new Texture2D(picture.Width, picture.Height);
-            var pixels = new Color32[picture.Width * picture.Height];
-            for (var i = 0; i < pixels.Length && (i * 4) + 3 < picture.Rgba.Length; i++)
+            if (PictureSprite(picture) is not { } sprite)
             {
-                pixels[i] = new Color32(picture.Rgba[i * 4], picture.Rgba[(i * 4) + 1], picture.Rgba[(i * 4) + 2], picture.Rgba[(i * 4) + 3]);
+                zy.traceWarn("LoadFBProfile: the profile picture was refused (" + picture.Width + " x " + picture.Height + ", " + (picture.Rgba?.Length ?? 0) + " bytes)");
+                return;
             }
 
-            texture.SetPixels32(pixels);
-            texture.Apply();
-            profilePictureSprite = Sprite.Create(texture, new Rect(0, 0, 128, 128), new Vector2(0.5f, 0.5f));
+            profilePictureSprite = sprite;
             DebugLog("Facebook Image: 이미지 로드 성공: " + profilePictureSprite);
             OnProfilePictureUpdated?.Invoke(profilePictureSprite);
         });
+    }
+
+    /// <summary>The largest profile picture taken, each way.</summary>
+    public const int MaxPictureSize = 1024;
+
+    /// <summary>
+    /// The sprite of a profile picture (rows from the top, 4 bytes a pixel), drawn over its whole
+    /// area with the pivot at the centre; null when it is empty, larger than
+    /// <see cref="MaxPictureSize"/> either way, or its buffer is not exactly width x height x 4 bytes.
+    /// </summary>
+    public static Sprite? PictureSprite(SocialPicture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        var (w, h) = (picture.Width, picture.Height);
+        if (w <= 0 || h <= 0 || w > MaxPictureSize || h > MaxPictureSize || picture.Rgba is null || picture.Rgba.Length != w * h * 4)
+        {
+            return null;
+        }
+
+        var texture = new Texture2D(w, h) { Name = "ProfilePicture" };
+        var pixels = new Color32[w * h];
+        var rgba = picture.Rgba;
+        for (var y = 0; y < h; y++)
+        {
+            // The picture's top row is the texture's last one.
+            var from = y * w * 4;
+            var row = (h - 1 - y) * w;
+            for (var x = 0; x < w; x++)
+            {
+                var at = from + (x * 4);
+                pixels[row + x] = new Color32(rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]);
+            }
+        }
+
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        return Sprite.Create(texture, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f));
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ public sealed class VideoPlayerTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private VideoPlayer MakePlayer(string url = "https://ads.example/crosspromo.mp4", bool playOnAwake = false)
+    private VideoPlayer MakePlayer(string url = "crosspromo.mp4", bool playOnAwake = false)
     {
         var obj = new SceneObject("Video");
         obj.SetActive(false);
