@@ -32,6 +32,7 @@ public sealed class HomeWindowTests(ITestOutputHelper output)
         using (host)
         {
             ContentRegistry.Register(host);
+            Brindle.Economy.CrossPromotionSettings.Enabled = false;
             ZyPrefs.SetInt("next_level", 8);
             var watch = System.Diagnostics.Stopwatch.StartNew();
             host.Start(ContentRegistry.HomeScene);
@@ -88,6 +89,7 @@ public sealed class HomeWindowTests(ITestOutputHelper output)
         using (host)
         {
             ContentRegistry.Register(host);
+            Brindle.Economy.CrossPromotionSettings.Enabled = false;
             ZyPrefs.SetInt("next_level", 5);
             host.Start(ContentRegistry.HomeScene);
             Frames(host, 10);

@@ -202,6 +202,7 @@ public sealed class ShellWindowTests(ITestOutputHelper output)
             new DesktopHostOptions { Width = width, Height = height, OpenAudio = false, Seed = 3, AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets") },
             out var error) ?? throw new InvalidOperationException(error);
         ContentRegistry.Register(host);
+        Brindle.Economy.CrossPromotionSettings.Enabled = false;
         return host;
     }
 

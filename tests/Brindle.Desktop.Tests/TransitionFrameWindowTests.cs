@@ -28,6 +28,7 @@ public sealed class TransitionFrameWindowTests(ITestOutputHelper output)
             out var error) ?? throw new InvalidOperationException(error);
         using var _ = host;
         ContentRegistry.Register(host);
+        Brindle.Economy.CrossPromotionSettings.Enabled = false;
         host.Resources.AddText("Tutorials/6", "{}");
         host.Start(ContentRegistry.HomeScene);
         Frames(host, 30);

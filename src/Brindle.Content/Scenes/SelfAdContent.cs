@@ -56,6 +56,14 @@ internal static class SelfAdContent
         player.PlayOnAwake = false;
         player.IsLooping = true;
         var ad = obj.AddComponent<SelfAd>();
+
+        // The desktop's settings name the ad server and may turn our own ad off.
+        if (SelfAd.ServerUrl.Length == 0)
+        {
+            SelfAd.ServerUrl = CrossPromotionSettings.AdServerUrl;
+        }
+
+        ad.removeAds = !CrossPromotionSettings.Enabled;
         ad.canvas = canvas;
         ad.viewRawImage = raw;
         ad.closeButton = close.SceneObject.AddComponent<Button>();

@@ -49,3 +49,22 @@ public sealed class HomeAccountPartsTests : IDisposable
         Assert.Empty(h.Errors);
     }
 }
+
+public sealed class CrossPromotionSettingTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_home_ad_takes_its_server_and_its_switch_from_the_settings(bool enabled)
+    {
+        using var h = new HomeHost(12, beforeStart: (_, _) =>
+        {
+            CrossPromotionSettings.Enabled = enabled;
+            CrossPromotionSettings.SetAdServerUrl("http://127.0.0.1:9/");
+        });
+
+        var ad = SelfAd.Instance!;
+        Assert.Equal("http://127.0.0.1:9", SelfAd.ServerUrl);
+        Assert.Equal(!enabled, ad.removeAds);
+    }
+}
