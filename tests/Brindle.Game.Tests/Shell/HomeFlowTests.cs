@@ -3,6 +3,7 @@ using Brindle.Engine.Core;
 using Brindle.Game.Common;
 using Brindle.Match3;
 using Brindle.Shell;
+using Brindle.TestServer;
 
 namespace Brindle.Game.Tests.Shell;
 
@@ -44,6 +45,8 @@ public sealed class HomeFlowTests
 
         // Leaving the level costs a life; the lose popup's map leads back home, where the lives
         // bar counts down to the next life and is full again once it is due.
+        // The server's record follows the life taken; home logs in again on arrival.
+        home.Server.Route("/login", Reply.Json(HomeHost.LoginReply.Replace("NEXT", "57", StringComparison.Ordinal).Replace("\"num_lives\":5", "\"num_lives\":4", StringComparison.Ordinal)));
         home.Back();
         home.Host.AdvanceSeconds(0.5f);
         home.Click(Child(home.Top<InGameSettingsPopup>()!, "ExitButton"));
