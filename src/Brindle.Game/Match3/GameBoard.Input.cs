@@ -346,6 +346,14 @@ public partial class GameBoard
         var bothHere = Alive(selectedPiece, attempt.selectedId) && Alive(targetPiece, attempt.targetId);
         selectedPiece.swapTween = null;
 
+        // Both moves end in the same frame, the selected one first, so the other still has its
+        // last step to go: it lands now, before anything is made of the swap (a special candy
+        // that takes its place under a cover starts where it stands).
+        if (bothHere)
+        {
+            targetPiece.swapTween?.Complete();
+        }
+
         // When the moved piece left the board on its way, the other's move still runs: its handle
         // stays until it lands, so nothing takes the piece for one at rest in the meantime (a
         // blast's jolt begun mid-move would end where it began, off the cell).

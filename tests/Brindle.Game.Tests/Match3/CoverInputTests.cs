@@ -1,3 +1,4 @@
+using Brindle.Engine.Core;
 using Brindle.Game.Common;
 
 namespace Brindle.Game.Tests.Match3;
@@ -51,5 +52,25 @@ public sealed class CoverInputTests
         level.Host.AdvanceSeconds(1f);
         Assert.Equal(20, level.Board.currentLimit);
         Assert.Equal('G', LevelBoard.Letter(level[0, 0]));
+    }
+
+    [Fact]
+    public void A_special_candy_made_on_a_covered_cell_by_a_swap_stands_at_its_cell()
+    {
+        // The covered blue slides down onto the green, whose move up lines up four greens in the
+        // top row. The green stays under the paper it loses a layer of, and the striped candy made
+        // of the match takes its place: where the green's move ends, not where it stood a frame
+        // before the end.
+        string[] rows = ["GGxGP", "RBGYP", "YOBPO", "OPYRP"];
+        using var level = LevelBoard.PlayWith(rows, new Dictionary<char, string> { ['x'] = LevelBoard.Covered('B', "Paper2") });
+        level.Swipe(2, 0, 2, 1);
+        level.Host.AdvanceSeconds(1f);
+        level.Settle();
+
+        var striped = level[2, 0]!;
+        Assert.Equal(SpecialCandyType.CandyVerticalStriped, striped.GetComponent<SpecialCandy>()?.type);
+        Assert.Equal(ElementType.Paper1, level.ElementAt(1, 2, 0)?.type);
+        var cell = level.Board.GetTilePosition(2, 0);
+        Assert.True(Vector3.Distance(cell, striped.Transform.Position) < 1e-3f, $"the striped candy stands at {striped.Transform.Position}, its cell is {cell}");
     }
 }

@@ -435,13 +435,7 @@ internal sealed class LevelPlayer : IDisposable
     /// <summary>Presses the booster's button and, when booster mode is on, taps the cell; false when the button did not take.</summary>
     public bool UseBooster(BoosterType type, int x, int y)
     {
-        if (BoosterButton(type) is not { } button)
-        {
-            return false;
-        }
-
-        button.OnButtonPressed();
-        if (!Scene.boosterMode)
+        if (BoosterButton(type) is not { } button || !Press(button))
         {
             return false;
         }
@@ -459,19 +453,37 @@ internal sealed class LevelPlayer : IDisposable
     /// <summary>Presses the glove's button and slides one piece onto its neighbour; false when the button did not take.</summary>
     public bool UseGlove(int x, int y, int toX, int toY)
     {
-        if (BoosterButton(BoosterType.Glove) is not { } button)
-        {
-            return false;
-        }
-
-        button.OnButtonPressed();
-        if (!Scene.boosterMode)
+        if (BoosterButton(BoosterType.Glove) is not { } button || !Press(button))
         {
             return false;
         }
 
         Slide(x, y, toX, toY);
         return true;
+    }
+
+    // A booster button pressed as a player would: not through a window over the board (its dark
+    // background takes the tap), and the shop it opens when none is left is closed again unbought,
+    // so later taps meant for the board do not land on the shop's buttons. True when booster mode is on.
+    private bool Press(BuyBoosterButton button)
+    {
+        if (Scene.HasOpenPopup)
+        {
+            return false;
+        }
+
+        button.OnButtonPressed();
+        if (Scene.boosterMode)
+        {
+            return true;
+        }
+
+        if (Scene.HasOpenPopup && Scene.currentPopups[^1].GetComponent<BuyBoostersPopup>() is { } shop)
+        {
+            shop.OnCloseButtonPressed();
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -790,11 +802,12 @@ internal sealed class LevelPlayer : IDisposable
         }
 
         // A level is not lost while the last turn's cascade, which may yet complete the goals,
-        // is still at work (a win may come at any moment).
+        // is still at work (a win may come at any moment). A refused slide, whose pieces go there
+        // and back without being marked swapped, is no turn and may be cut short by the end.
         if (Ended && !endSeen)
         {
             endSeen = true;
-            if (Verdict == false && (Board.applyGravityRoutine is not null || SwapInFlight(Board) || Board.tiles.Any(t => t is not null && t.GetComponent<Tile>() is { swapped: true, uniqueId: not -1 })))
+            if (Verdict == false && (Board.applyGravityRoutine is not null || Board.tiles.Any(t => t is not null && t.GetComponent<Tile>() is { swapped: true, uniqueId: not -1 })))
             {
                 Fail("the level was lost in the middle of a turn");
             }
