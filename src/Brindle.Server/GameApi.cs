@@ -56,7 +56,7 @@ internal sealed class GameApi
         Add("/getCurrentWinningEvent", true, false, CurrentWinningEvent);
         Add("/getCurrentPlaneEventLeaderboard", true, false, CurrentPlaneLeaderboard);
         Add("/getPlaneEventLeaderboard", true, false, PlaneLeaderboard);
-        Add("/checkPlaneEventReward", true, false, CheckPlaneReward);
+        Add("/checkPlaneEventReward", true, true, call => PlaneRewardClaim.ClaimAsync(store, call));
         Add("/completePlaneEventReward", true, true, CompletePlaneReward);
         Add("/verifyPurchase", true, true, purchases.Verify);
     }
@@ -636,10 +636,10 @@ internal sealed class GameApi
         var e = content.Events.CurrentPlane(call.Now);
         if (e is null)
         {
-            return Task.FromResult(Envelope.Ok(new JsonObject { ["planeEventId"] = "NONE" }));
+            return Task.FromResult(Envelope.Ok(new JsonObject { ["planeEventId"] = "NONE", ["serverTime"] = Date(call.Now) }));
         }
 
-        var reply = new JsonObject { ["planeEventId"] = e.Id, ["startDate"] = Date(e.Start), ["endDate"] = Date(e.End) };
+        var reply = new JsonObject { ["planeEventId"] = e.Id, ["startDate"] = Date(e.Start), ["endDate"] = Date(e.End), ["serverTime"] = Date(call.Now) };
         if (e.Notice is not null)
         {
             reply["notice"] = e.Notice.DeepClone();
@@ -652,8 +652,8 @@ internal sealed class GameApi
     {
         var e = content.Events.CurrentWinning(call.Now);
         return Task.FromResult(Envelope.Ok(e is null
-            ? new JsonObject { ["winningEventId"] = "NONE" }
-            : new JsonObject { ["winningEventId"] = e.Id, ["startDate"] = Date(e.Start), ["endDate"] = Date(e.End) }));
+            ? new JsonObject { ["winningEventId"] = "NONE", ["serverTime"] = Date(call.Now) }
+            : new JsonObject { ["winningEventId"] = e.Id, ["startDate"] = Date(e.Start), ["endDate"] = Date(e.End), ["serverTime"] = Date(call.Now) }));
     }
 
     private Task<string> CurrentPlaneLeaderboard(ApiCall call)
@@ -690,17 +690,6 @@ internal sealed class GameApi
         });
     }
 
-    private Task<string> CheckPlaneReward(ApiCall call)
-    {
-        var id = call.Body.Str("planeEventId", 64);
-        var group = call.Body.Int("planeEventGroupId", 0, int.MaxValue);
-        return store.ReadAsync(async c =>
-        {
-            var why = await PlaneEvents.WhyNoClaimAsync(c, id, group, call.Account, call.Now, needReward: true).ConfigureAwait(false);
-            return why is null ? Envelope.Ok() : Envelope.Fail(Envelope.NothingToClaim, why);
-        });
-    }
-
     private Task<string> CompletePlaneReward(ApiCall call)
     {
         var id = call.Body.Str("planeEventId", 64);
@@ -719,7 +708,7 @@ internal sealed class GameApi
                 return Envelope.Fail(Envelope.NothingToClaim, why);
             }
 
-            var n = await Database.ExecAsync(c, tx, "UPDATE plane_entries SET claimed = 1 WHERE event_id = @e AND account_idx = @a AND claimed = 0",
+            var n = await Database.ExecAsync(c, tx, "UPDATE plane_entries SET claimed = 1 WHERE event_id = @e AND account_idx = @a AND claimed IN (0, 2)",
                 ("@e", id), ("@a", call.Account)).ConfigureAwait(false);
             return n == 1 ? Envelope.Ok() : Envelope.Fail(Envelope.NothingToClaim, "the reward was already claimed");
         });

@@ -15,6 +15,7 @@ public sealed class GameServerHost : IAsyncDisposable
     private readonly WebApplication app;
     private readonly Database database;
     private readonly Timer pruning;
+    private AdListener? ads;
 
     private GameServerHost(WebApplication app, Database database, Uri baseAddress, Timer pruning)
     {
@@ -26,6 +27,9 @@ public sealed class GameServerHost : IAsyncDisposable
 
     /// <summary>Where the server answers, e.g. http://127.0.0.1:3030.</summary>
     public Uri BaseAddress { get; }
+
+    /// <summary>Where the ad listener answers, or null when none runs.</summary>
+    public Uri? AdBaseAddress => ads?.BaseAddress;
 
     /// <summary>Opens (creating or migrating) the database, fills the content folder and starts listening.</summary>
     /// <exception cref="SchemaTooNewException">The database was made by a newer server.</exception>
@@ -97,7 +101,21 @@ public sealed class GameServerHost : IAsyncDisposable
         var uri = new Uri(bound.Replace("[::]", "localhost", StringComparison.Ordinal).Replace("0.0.0.0", "localhost", StringComparison.Ordinal));
         log.LogInformation("Game server listening on {Address}", uri);
         var pruning = new Timer(_ => _ = Prune(store, clock, log), null, TimeSpan.FromMinutes(1), TimeSpan.FromHours(1));
-        return new GameServerHost(app, database, uri, pruning);
+        var host = new GameServerHost(app, database, uri, pruning);
+        if (options.AdPort is not null)
+        {
+            try
+            {
+                host.ads = await AdListener.StartAsync(options, address, database, options.Content, logs).ConfigureAwait(false);
+            }
+            catch
+            {
+                await host.DisposeAsync().ConfigureAwait(false);
+                throw;
+            }
+        }
+
+        return host;
     }
 
     private static async Task Prune(AccountStore store, IServerClock clock, ILogger log)
@@ -118,12 +136,24 @@ public sealed class GameServerHost : IAsyncDisposable
     /// <summary>Stops listening and closes the database.</summary>
     public async Task StopAsync()
     {
+        if (ads is not null)
+        {
+            await ads.DisposeAsync().ConfigureAwait(false);
+            ads = null;
+        }
+
         await app.StopAsync().ConfigureAwait(false);
     }
 
     /// <inheritdoc/>
     public async ValueTask DisposeAsync()
     {
+        if (ads is not null)
+        {
+            await ads.DisposeAsync().ConfigureAwait(false);
+            ads = null;
+        }
+
         await pruning.DisposeAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
         await database.DisposeAsync().ConfigureAwait(false);
@@ -148,15 +178,24 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
     /// <summary>The server's base URL (http on loopback).</summary>
     public Uri BaseAddress => host.BaseAddress;
 
+<<<<<<< HEAD
     /// <summary>Starts a server on <paramref name="databaseFile"/> and <paramref name="contentFolder"/>,
     /// checking sandbox receipts with <paramref name="receiptKey"/> (default: the development key).</summary>
     public static async Task<EmbeddedGameServer> StartAsync(string databaseFile, string contentFolder, ILoggerProvider? logs = null, string? receiptKey = null)
+=======
+    /// <summary>The ad listener's base URL (http on loopback, a free port).</summary>
+    public Uri? AdBaseAddress => host.AdBaseAddress;
+
+    /// <summary>Starts a server on <paramref name="databaseFile"/> and <paramref name="contentFolder"/>.</summary>
+    public static async Task<EmbeddedGameServer> StartAsync(string databaseFile, string contentFolder, ILoggerProvider? logs = null)
+>>>>>>> events
     {
         var options = new ServerOptions
         {
             Address = "127.0.0.1",
             Port = 0,
             Database = Path.GetFullPath(databaseFile),
+            AdPort = 0,
             Content = Path.GetFullPath(contentFolder),
             AllowSandboxLogins = true,
             SandboxReceiptKey = string.IsNullOrEmpty(receiptKey) ? SandboxReceiptValidator.DevelopmentKey : receiptKey,

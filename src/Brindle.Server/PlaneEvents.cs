@@ -148,7 +148,8 @@ internal static class PlaneEvents
             return "the event is still running";
         }
 
-        if (claimed != 0)
+        // 0 open, 2 rewarded by "/checkPlaneEventReward" and still to be closed, 1 closed.
+        if (claimed == 1 || (needReward && claimed != 0))
         {
             return "the reward was already claimed";
         }

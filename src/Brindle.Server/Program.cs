@@ -8,7 +8,7 @@ try
 catch (Exception e) when (e is ArgumentException or InvalidOperationException)
 {
     Console.Error.WriteLine("brindle-server: " + e.Message);
-    Console.Error.WriteLine("usage: Brindle.Server [--data DIR] [--port N] [--database FILE|CONNECTION] [--content DIR] [--address IP] [--certificate FILE] [--allow-sandbox-logins] [--maintenance]");
+    Console.Error.WriteLine("usage: Brindle.Server [--data DIR] [--port N] [--database FILE|CONNECTION] [--content DIR] [--address IP] [--certificate FILE] [--ad-port N] [--allow-sandbox-logins] [--maintenance]");
     return 2;
 }
 

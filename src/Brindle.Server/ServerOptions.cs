@@ -40,6 +40,10 @@ public sealed class ServerOptions
     /// <summary>How long a session lives after its login.</summary>
     public int SessionHours { get; set; } = 24 * 30;
 
+    /// <summary>The port of the cross-promotion ad listener (same address and certificate as the
+    /// game listener; 0 takes a free one); none runs without it.</summary>
+    public int? AdPort { get; set; }
+
     /// <summary>Reads the options: <c>--data DIR</c> names the data folder holding <c>server.json</c>
     /// (default: the current folder); <c>--port</c>, <c>--database</c>, <c>--content</c>,
     /// <c>--address</c>, <c>--certificate</c>, <c>--allow-sandbox-logins</c>, <c>--maintenance</c>
@@ -97,6 +101,10 @@ public sealed class ServerOptions
                         ? p : throw new ArgumentException($"--port {value}: not a port");
                     break;
                 case "database": options.Database = IsConnectionString(value) ? value : Path.GetFullPath(value); break;
+                case "ad-port":
+                    options.AdPort = int.TryParse(value, out var ap) && ap is >= 0 and <= 65535
+                        ? ap : throw new ArgumentException($"--ad-port {value}: not a port");
+                    break;
                 case "content": options.Content = Path.GetFullPath(value); break;
                 case "address": options.Address = value; break;
                 case "certificate": options.Certificate = Path.GetFullPath(value); break;

@@ -60,6 +60,9 @@ internal static class Program
             case "levelflow":
                 LevelFlowArtWriter.WriteAll(assets);
                 return 0;
+            case "adstrip":
+                AdStripArtWriter.WriteAll(assets);
+                return 0;
             case "sounds":
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
                 return 0;

@@ -392,6 +392,16 @@ public static class ServerApi
     public static Promise<JSONObject> CheckPlaneEventReward(string planeEventId, int planeEventGroupId) =>
         Send("/checkPlaneEventReward", EventBody(planeEventId, planeEventGroupId), immediate: false);
 
+    /// <summary>
+    /// "/checkPlaneEventReward" as the game's server answers it: the claim. The server records it
+    /// and grants the rank's reward itself, once, answering the reward as "rewardInfo"; the
+    /// caller grants it locally without sending deltas. Sent as a write under
+    /// <paramref name="claimKey"/> (kept in the outbox), so a repeat gets the stored reply; any
+    /// later claim is failCode 4.
+    /// </summary>
+    public static Promise<JSONObject> ClaimPlaneEventReward(string planeEventId, int planeEventGroupId, string? claimKey = null) =>
+        Write("/checkPlaneEventReward", EventBody(planeEventId, planeEventGroupId), claimKey);
+
     /// <summary>"/completePlaneEventReward" with the reward taken, or null when there was none.</summary>
     public static Promise<JSONObject> CompletePlaneEventReward(string planeEventId, int planeEventGroupId, RankingRewardInfo? rewardInfo, string? grantKey = null)
     {
