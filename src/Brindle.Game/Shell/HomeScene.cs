@@ -385,8 +385,52 @@ public class HomeScene : BaseScene
         }
     }
 
+    /// <summary>
+    /// Online with a video manager: the game stands still while a rewarded video plays; watched to
+    /// its reward, the gift box's present opens and its cooldown starts, else "Ad watch failed.".
+    /// A gift-box table with nothing that can be given plays no video.
+    /// </summary>
     public void OnGiftBoxButtonPressed()
     {
+        if (!ServerApi.IsNetworkAvailable || AdmobManager2.Instance is not { } ads)
+        {
+            return;
+        }
+
+        if (DataLoader.Instance is not { } data || GiftBoxDraw.Drawable(data.giftBoxItems, data.items).Count == 0)
+        {
+            zy.traceError("The gift box has nothing to give: no video is shown");
+            return;
+        }
+
+        var scale = GameTime.TimeScale;
+        GameTime.TimeScale = 0f;
+        ads.ShowRewardAd((rewarded, _) =>
+        {
+            GameTime.TimeScale = scale;
+            zy.trace("ShowRewardAd 콜백", rewarded);
+            if (!this)
+            {
+                return;
+            }
+
+            this.TweenDelayCall(0f, ok =>
+            {
+                if (ok && giftBoxPopup is not null)
+                {
+                    GiftBoxPopup? opened = null;
+                    OpenPopup<GiftBoxPopup>(giftBoxPopup, popup => opened = popup);
+                    if (opened?.Granted is not null)
+                    {
+                        giftBoxButton?.ResetTime();
+                    }
+                }
+                else
+                {
+                    OpenPopup<AlertPopup>("Popups/AlertPopup", alert => alert.SetText("Ad watch failed."));
+                }
+            }, rewarded);
+        });
     }
 
     public void OnFirstPurchaseButtonPressed()
@@ -397,8 +441,19 @@ public class HomeScene : BaseScene
     {
     }
 
+    /// <summary>Online, and unless it is open already: the winning event's popup.</summary>
     public void OnWinningEventButtonPressed()
     {
+        if (!ServerApi.IsNetworkAvailable || WinningEventPopup.IsOpen)
+        {
+            return;
+        }
+
+        winningEventButton?.StopTweens();
+        if (winningEventPopup is not null)
+        {
+            OpenPopup<WinningEventPopup>(winningEventPopup);
+        }
     }
 
     public void OnSoundButtonPressed() => SoundManager.instance?.ToggleSound();
