@@ -81,9 +81,9 @@ internal static class HomeSceneContent
         RoundButton(root, "WorldMapButton", "MapButton", new Vector2(1f, 0f), new Vector2(-130f, 130f), scene, nameof(HomeScene.OnWorldMapButtonPressed));
 
         scene.planeRankingButton = EventButton<PlaneRankingButton>(root, "PlaneRankingButton", 0, Ui.Pink, scene, nameof(HomeScene.OnPlaneRankingButtonPressed));
-        scene.winningEventButton = EventButton<WinningEventButton>(root, "WinningEventButton", 1, Ui.Orange, scene, nameof(HomeScene.OnWinningEventButtonPressed));
+        scene.winningEventButton = EventTemplates.WinningButton(root, 1, scene);
         scene.firstPurchaseButton = EventButton<FirstPurchaseButton>(root, "FirstPurchaseButton", 2, Ui.Green, scene, nameof(HomeScene.OnFirstPurchaseButtonPressed));
-        scene.giftBoxButton = EventButton<GiftBoxButton>(root, "GiftBoxButton", 3, Ui.Red, scene, nameof(HomeScene.OnGiftBoxButtonPressed));
+        scene.giftBoxButton = EventTemplates.GiftButton(root, 3, scene);
 
         scene.debugText = Ui.Label(Ui.At("DebugText", root, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 60f)), string.Empty, 36, Color.White);
         scene.debugText.SceneObject.SetActive(false);
@@ -91,6 +91,9 @@ internal static class HomeSceneContent
         scene.startGamePopup = HomePopups.BuildStartGame(root).SceneObject;
         scene.settingsPopup = HomePopups.BuildSettings(root).SceneObject;
         scene.storeReviewPopup = HomePopups.BuildStoreReview(root).SceneObject;
+        scene.winningEventPopup = EventTemplates.WinningPopup(root).SceneObject;
+        scene.giftBoxPopup = EventTemplates.GiftPopup(root).SceneObject;
+        new SceneObject("AdmobManager2").AddComponent<AdmobManager2>();
         sceneObject.SetActive(true);
     }
 
