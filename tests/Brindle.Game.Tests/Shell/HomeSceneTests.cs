@@ -35,14 +35,16 @@ public sealed class HomeSceneTests
     {
         using var home = new HomeHost(6);
         var h = home.Home;
-        Behaviour[] events = [h.planeRankingButton!, h.winningEventButton!, h.firstPurchaseButton!, h.giftBoxButton!];
+        Behaviour[] events = [h.planeRankingButton!, h.winningEventButton!, h.firstPurchaseButton!];
         Assert.All(events, b => Assert.False(b.SceneObject.ActiveSelf));
+        Assert.True(h.giftBoxButton!.SceneObject.ActiveSelf);
         Assert.False(h.networkUnavailableIcon!.ActiveSelf);
 
         RodiviDorerManager.instance!.StartNetworkUnavilableMode();
         home.Host.AdvanceSeconds(0.5f);
         Assert.True(h.networkUnavailableIcon.ActiveSelf);
         Assert.All(events, b => Assert.False(b.SceneObject.ActiveSelf));
+        Assert.False(h.giftBoxButton.SceneObject.ActiveSelf);
 
         // Closing the offline notice starts the blink.
         var image = h.networkUnavailableIcon.GetComponent<Brindle.Engine.UI.Image>()!;
