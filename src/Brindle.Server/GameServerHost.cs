@@ -178,9 +178,6 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
     /// <summary>The server's base URL (http on loopback).</summary>
     public Uri BaseAddress => host.BaseAddress;
 
-    /// <summary>The ad listener's base URL (http on loopback, a free port).</summary>
-    public Uri? AdBaseAddress => host.AdBaseAddress;
-
     /// <summary>Starts a server on <paramref name="databaseFile"/> and <paramref name="contentFolder"/>,
     /// checking sandbox receipts with <paramref name="receiptKey"/> (default: the development key).</summary>
     public static async Task<EmbeddedGameServer> StartAsync(string databaseFile, string contentFolder, ILoggerProvider? logs = null, string? receiptKey = null)
@@ -207,4 +204,7 @@ public sealed class EmbeddedGameServer : IAsyncDisposable
 
     /// <inheritdoc/>
     public ValueTask DisposeAsync() => new(StopAsync());
+
+    /// <summary>The ad listener's base URL (http on loopback, a free port).</summary>
+    public Uri? AdBaseAddress => host.AdBaseAddress;
 }
