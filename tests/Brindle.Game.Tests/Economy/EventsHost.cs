@@ -34,7 +34,7 @@ internal sealed class EventsHost : IDisposable
         Host = new HeadlessHost(assetsRoot: ShippedAssets.Root, screenWidth: 720, screenHeight: 1280, prefs: new FilePrefsBackend(Path.Combine(folder, "prefs.json")));
         ContentRegistry.Register(Host);
         var desktop = PlatformServices.CreateDesktop(Host, [], null, folder);
-        Ads = new SandboxRewardedAds(Host, Presenter) { Reward = new AdReward("gift", 1) };
+        Ads = new SandboxRewardedAds(Host, Presenter) { Reward = new AdReward("gift", 1), LoadDelaySeconds = 0.05f };
         Host.SetService(new PlatformServices
         {
             DeviceBridge = desktop.DeviceBridge,
@@ -72,6 +72,10 @@ internal sealed class EventsHost : IDisposable
         Host.Step(2);
         StepUntil(() => LoginSystem.IsLogined && Requests("/getCurrentWinningEvent") > 0, "the login and the event query");
         Host.Step(2);
+
+        // The video manager's first video loads a moment after the start.
+        Host.AdvanceSeconds(0.2f);
+        Assert.True(Ads.IsLoaded, "no video loaded");
     }
 
     /// <summary>The winning-event reply, read at each query.</summary>
