@@ -80,7 +80,7 @@ internal static class HomeSceneContent
         Ui.Picture(Ui.Fill("Coin", shop, 30f), ShellArt.Coin, Color.White);
         RoundButton(root, "WorldMapButton", "MapButton", new Vector2(1f, 0f), new Vector2(-130f, 130f), scene, nameof(HomeScene.OnWorldMapButtonPressed));
 
-        scene.planeRankingButton = EventButton<PlaneRankingButton>(root, "PlaneRankingButton", 0, Ui.Pink, scene, nameof(HomeScene.OnPlaneRankingButtonPressed));
+        scene.planeRankingButton = EventTemplates.RankingButton(root, 0, scene);
         scene.winningEventButton = EventTemplates.WinningButton(root, 1, scene);
         scene.firstPurchaseButton = EventButton<FirstPurchaseButton>(root, "FirstPurchaseButton", 2, Ui.Green, scene, nameof(HomeScene.OnFirstPurchaseButtonPressed));
         scene.giftBoxButton = EventTemplates.GiftButton(root, 3, scene);
@@ -93,6 +93,7 @@ internal static class HomeSceneContent
         scene.storeReviewPopup = HomePopups.BuildStoreReview(root).SceneObject;
         scene.winningEventPopup = EventTemplates.WinningPopup(root).SceneObject;
         scene.giftBoxPopup = EventTemplates.GiftPopup(root).SceneObject;
+        scene.planeRankingPopup = EventTemplates.RankingPopup(root).SceneObject;
         new SceneObject("AdmobManager2").AddComponent<AdmobManager2>();
         sceneObject.SetActive(true);
     }

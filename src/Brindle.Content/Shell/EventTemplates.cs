@@ -1,6 +1,7 @@
 using Brindle.Economy;
 using Brindle.Engine.Core;
 using Brindle.Engine.UI;
+using Brindle.Server;
 using Brindle.Shell;
 
 namespace Brindle.Content.Shell;
@@ -57,6 +58,96 @@ internal static class EventTemplates
         button.disabledImage = grey.SceneObject;
         button.remainingTimeText = TimePlate(rt);
         return button;
+    }
+
+    public const float RankingRowHeight = 130f;
+
+    public static PlaneRankingButton RankingButton(Transform root, int slot, HomeScene scene)
+    {
+        var rt = EventButtonRoot(root, "PlaneRankingButton", slot, "RankingButton", scene, nameof(HomeScene.OnPlaneRankingButtonPressed), out _);
+        var button = rt.SceneObject.AddComponent<PlaneRankingButton>();
+        button.remainingTimeText = TimePlate(rt);
+        return button;
+    }
+
+    /// <summary>The plane leaderboard, hidden, under the home canvas: the list, its row template and the own rank's bar.</summary>
+    public static PlaneRankingPopup RankingPopup(Transform parent)
+    {
+        var popup = ShellParts.Frame<PlaneRankingPopup>("PlaneRankingPopup", parent, new Vector2(900f, 1400f), "Plane ranking", out var frame);
+        frame.SceneObject.GetComponent<Image>()!.Sprite = EventArt.Get("RankingFrame");
+        Ui.Button("CloseButton", frame, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(100f, 100f), "X", Ui.Red, popup, nameof(PlaneRankingPopup.OnCloseButtonPressed), 52);
+
+        var view = Ui.Stretch("Scroller", frame, Vector2.Zero, Vector2.One);
+        view.OffsetMin = new Vector2(30f, 160f);
+        view.OffsetMax = new Vector2(-30f, -160f);
+        Ui.Picture(view, ShellArt.Panel, new Color(0.22f, 0.08f, 0.3f, 0.2f), sliced: true, raycast: true);
+        view.SceneObject.AddComponent<RectMask>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = RectTransform.Create("Content", view);
+        content.SceneObject.Layer = LayerMask.UI;
+        scroll.Content = content;
+        var list = view.SceneObject.AddComponent<ScrollList>();
+        list.Spacing = 8f;
+        list.Padding = new RectOffset(0, 0, 8, 8);
+        popup.myScroller = list;
+        popup.cellViewSize = RankingRowHeight;
+        popup.cellViewTemplate = RankingRow(view);
+        popup.cellViewTemplate.SceneObject.SetActive(false);
+
+        var bar = Ui.At("MyRankingBar", frame, new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(700f, 110f));
+        Ui.Picture(bar, EventArt.Get("OwnRankBar"), Color.White);
+        Ui.Label(Ui.Stretch("Caption", bar, Vector2.Zero, new Vector2(0.6f, 1f)), "Your rank", 44, Color.White);
+        popup.myRankingNumText = Ui.Label(Ui.Stretch("Rank", bar, new Vector2(0.6f, 0f), Vector2.One), string.Empty, 56, Color.White);
+        bar.SceneObject.SetActive(false);
+        popup.myRankingBar = bar.SceneObject;
+        popup.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    private static PlaneRankingCellView RankingRow(Transform parent)
+    {
+        var root = Ui.At("PlaneRankingCellView", parent, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(820f, RankingRowHeight), new Vector2(0.5f, 1f));
+        var row = root.SceneObject.AddComponent<PlaneRankingCellView>();
+        var plain = Ui.Fill("Background", root, 4f);
+        Ui.Picture(plain, EventArt.Get("RankingRow"), Color.White);
+        row.background = plain.SceneObject;
+        var own = Ui.Fill("MyRankingBackground", root, 4f);
+        Ui.Picture(own, EventArt.Get("RankingOwnRow"), Color.White);
+        own.SceneObject.SetActive(false);
+        row.myRankingBackground = own.SceneObject;
+        row.rankingText = Ui.Label(Ui.Stretch("Rank", root, Vector2.Zero, new Vector2(0.14f, 1f)), "1", 50, Ui.Plum);
+        row.nickNameText = Ui.Label(Ui.Stretch("NickName", root, new Vector2(0.15f, 0f), new Vector2(0.62f, 1f)), string.Empty, 42, Ui.Plum, TextAnchor.MiddleLeft);
+        row.nickNameText.SupportRichText = false;
+        row.numPlanesText = Ui.Label(Ui.Stretch("Planes", root, new Vector2(0.62f, 0f), new Vector2(0.84f, 1f)), "0", 46, Ui.Pink);
+        var icon = Ui.At("GiftIcon", root, new Vector2(1f, 0.5f), new Vector2(-65f, 0f), new Vector2(100f, 100f));
+        Ui.Picture(icon, EventArt.Get("GiftIcon"), Color.White, raycast: true);
+        row.giftBoxIconButton = icon.SceneObject.AddComponent<Button>();
+        icon.SceneObject.SetActive(false);
+
+        var bar = Ui.At("RewardItemsBar", root, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(600f, RankingRowHeight - 10f));
+        Ui.Picture(bar, EventArt.Get("RewardBar"), Color.White, raycast: true);
+        bar.SceneObject.AddComponent<Button>();
+        var layout = bar.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Spacing = 10f;
+        bar.SceneObject.SetActive(false);
+        row.rewardItemsBar = bar.SceneObject;
+
+        var item = Ui.At("RewardItem", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f));
+        var reward = item.SceneObject.AddComponent<Brindle.Economy.RewardItem>();
+        reward.image = Ui.Picture(Ui.Fill("Icon", item, 20f), ShellArt.Coin, Color.White);
+        reward.amountText = Ui.Label(Ui.At("Amount", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(220f, 70f)), string.Empty, 60, Color.White);
+        var infinite = Ui.Label(Ui.At("Infinite", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(220f, 70f)), "\u221e", 64, Color.White);
+        infinite.SceneObject.SetActive(false);
+        reward.infiniteIcon = infinite.SceneObject;
+        reward.coinSprite = ShellArt.Coin;
+        reward.livesSprite = LevelFlowArt.UnlimitedHeart;
+        reward.heartInfiniteSprite = LevelFlowArt.UnlimitedHeart;
+        reward.boosterSprites = [null, null, null, LevelFlowArt.Hammer, LevelFlowArt.CrossHammer, LevelFlowArt.Glove];
+        item.SceneObject.SetActive(false);
+        row.rewardItemTemplate = item.SceneObject;
+        return row;
     }
 
     /// <summary>The winning popup, hidden, under the home canvas.</summary>

@@ -437,8 +437,52 @@ public class HomeScene : BaseScene
     {
     }
 
+    /// <summary>
+    /// Online, and unless it is open already: the leaderboard of the player's event (or of the
+    /// current one), opened from the server's reply. With the login system off, an empty board.
+    /// </summary>
     public void OnPlaneRankingButtonPressed()
     {
+        if (!ServerApi.IsNetworkAvailable || PlaneRankingPopup.IsOpen)
+        {
+            return;
+        }
+
+        planeRankingButton?.StopTweens();
+        if (!LoginSystem.enabledLoginSystem)
+        {
+            if (planeRankingPopup is not null)
+            {
+                OpenPopup<PlaneRankingPopup>(planeRankingPopup, popup => popup.SetRankingList([], [], -1, PlaneEventState.NONE));
+            }
+
+            return;
+        }
+
+        var info = LoginSystem.Instance?.userInfo;
+        var state = info?.participatedPlaneEventState ?? PlaneEventState.NONE;
+        var request = state is PlaneEventState.PARTICIPATED or PlaneEventState.END
+            ? ServerApi.GetPlaneEventLeaderboard(info!.participatedPlaneEventId ?? string.Empty, info.participatedPlaneEventGroupId)
+            : ServerApi.GetCurrentPlaneEventLeaderboard();
+        request.Then(
+            reply =>
+            {
+                if (this)
+                {
+                    ShowPlaneRankingPopupFromLeadaderboardData(reply, state);
+                }
+            },
+            RodiviDorerManager.OnServerApiError);
+    }
+
+    /// <summary>Reads the leaderboard reply into rows and opens the leaderboard with them.</summary>
+    public void ShowPlaneRankingPopupFromLeadaderboardData(JSONObject resultJson, PlaneEventState planeEventState)
+    {
+        var board = PlaneLeaderboard.Read(resultJson);
+        if (planeRankingPopup is not null)
+        {
+            OpenPopup<PlaneRankingPopup>(planeRankingPopup, popup => popup.SetRankingList(board.Rows, board.Rewards, board.MeIdx, planeEventState));
+        }
     }
 
     /// <summary>Online, and unless it is open already: the winning event's popup.</summary>

@@ -53,6 +53,7 @@ internal sealed class EventsHost : IDisposable
         Server.Route("/validateDeviceId", Reply.Json("{\"success\":true}"));
         Server.Route("/setData", Reply.Json("{\"success\":true}"));
         Server.Route("/deltaLives", Reply.Json("{\"success\":true}"));
+        Server.Route("/getCurrentPlaneEvent", Reply.Json("{\"success\":true,\"planeEventId\":\"NONE\"}"));
         Server.Route("/deltaCoins", Reply.Json("{\"success\":true}"));
         Server.Route("/getCurrentWinningEvent", _ =>
         {

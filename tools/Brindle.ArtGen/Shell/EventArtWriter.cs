@@ -8,7 +8,8 @@ namespace Brindle.ArtGen.Shell;
 /// The live events' pictures, one PNG each under "Shell/Events/": the winning-streak, gift-box
 /// (open and grey) and ranking buttons, the time plate under them, the winning popup's three
 /// streak avatars, the warnings' three reward pictures (colour bomb; + wrapped; + striped), the
-/// gift popup's present, and the event notice's frame (nine-sliced, 40-pixel borders).
+/// gift popup's present, the event notice's and the leaderboard's frames (nine-sliced, 40-pixel
+/// borders), the leaderboard's row, own-row, reward-bar and own-rank plates and its gift icon.
 /// </summary>
 internal static class EventArtWriter
 {
@@ -39,6 +40,12 @@ internal static class EventArtWriter
         total += Draw(folder, "RewardStriped", 256, 160, c => Rewards(c, 2));
         total += Draw(folder, "GiftPresent", 256, 256, c => Present(c, 128f, 136f, 1.6f, Gold, Pink));
         total += Draw(folder, "EventFrame", 128, 128, c => Plate(c, 128f, 128f, new SKColor(0xFF, 0xF4, 0xE6), Gold, 10f));
+        total += Draw(folder, "RankingFrame", 128, 128, c => Plate(c, 128f, 128f, new SKColor(0xF0, 0xE6, 0xFF), Pink, 10f));
+        total += Draw(folder, "RankingRow", 128, 64, c => Plate(c, 128f, 64f, new SKColor(0xFF, 0xFF, 0xFF), new SKColor(0xD8, 0xC8, 0xE4), 4f));
+        total += Draw(folder, "RankingOwnRow", 128, 64, c => Plate(c, 128f, 64f, new SKColor(0xFF, 0xE0, 0x6A), Orange, 4f));
+        total += Draw(folder, "RewardBar", 128, 64, c => Plate(c, 128f, 64f, new SKColor(0x36, 0x14, 0x44, 0xE8)));
+        total += Draw(folder, "OwnRankBar", 128, 64, c => Plate(c, 128f, 64f, Orange, Outline, 4f));
+        total += Draw(folder, "GiftIcon", 96, 96, c => Present(c, 48f, 52f, 0.9f, Gold, Pink));
         Console.WriteLine("event pictures: " + total.ToString(CultureInfo.InvariantCulture) + " bytes in " + folder);
     }
 
