@@ -53,19 +53,14 @@ internal sealed class EventsHost : IDisposable
         Server.Route("/validateDeviceId", Reply.Json("{\"success\":true}"));
         Server.Route("/setData", Reply.Json("{\"success\":true}"));
         Server.Route("/deltaLives", Reply.Json("{\"success\":true}"));
-        Server.Route("/getCurrentPlaneEvent", Reply.Json("{\"success\":true,\"planeEventId\":\"NONE\"}"));
+        Server.Route("/getCurrentPlaneEvent", _ => Reply.Json(WithServerTime(PlaneReply)));
+        Server.Route("/getCurrentPlaneEventLeaderboard", _ => Reply.Json(LeaderboardReply));
+        Server.Route("/getPlaneEventLeaderboard", _ => Reply.Json(LeaderboardReply));
+        Server.Route("/checkPlaneEventReward", _ => Reply.Json(ClaimReply));
+        Server.Route("/completePlaneEventReward", Reply.Json("{\"success\":true}"));
+        Server.Route("/deltaBoosters", Reply.Json("{\"success\":true}"));
         Server.Route("/deltaCoins", Reply.Json("{\"success\":true}"));
-        Server.Route("/getCurrentWinningEvent", _ =>
-        {
-            var reply = JSONObject.Parse(WinningReply);
-            reply.SetField("success", true);
-            if (!reply.HasField("serverTime"))
-            {
-                reply.SetField("serverTime", Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'+00:00'", CultureInfo.InvariantCulture));
-            }
-
-            return Reply.Json(reply.Print());
-        });
+        Server.Route("/getCurrentWinningEvent", _ => Reply.Json(WithServerTime(WinningReply)));
         beforeStart?.Invoke();
         ServerLoadHooks.Register(Host);
         ServerApi.SetServerHostUrl(Server.BaseAddress.AbsoluteUri.TrimEnd('/'));
@@ -78,6 +73,31 @@ internal sealed class EventsHost : IDisposable
         Host.AdvanceSeconds(0.2f);
         Assert.True(Ads.IsLoaded, "no video loaded");
     }
+
+    private string WithServerTime(string json)
+    {
+        var reply = JSONObject.Parse(json);
+        reply.SetField("success", true);
+        if (!reply.HasField("serverTime"))
+        {
+            reply.SetField("serverTime", Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'+00:00'", CultureInfo.InvariantCulture));
+        }
+
+        return reply.Print();
+    }
+
+    /// <summary>The plane-event reply, read at each query.</summary>
+    public string PlaneReply { get; set; } = "{\"planeEventId\":\"NONE\"}";
+
+    /// <summary>Both leaderboards' reply.</summary>
+    public string LeaderboardReply { get; set; } = "{\"success\":true,\"rankList\":[],\"meIdx\":-1,\"rewardInfos\":[]}";
+
+    /// <summary>The claim's reply.</summary>
+    public string ClaimReply { get; set; } = "{\"success\":true}";
+
+    public PlaneRankingButton Plane => Home.planeRankingButton!;
+
+    public PlaneRankingPopup Board => Home.planeRankingPopup!.GetComponent<PlaneRankingPopup>()!;
 
     /// <summary>The winning-event reply, read at each query.</summary>
     public string WinningReply { get; set; }
