@@ -152,13 +152,7 @@ public class PlaneRankingPopup : Popup, IScrollListDelegate
             reply =>
             {
                 var reward = reply.GetField("rewardInfo") is { IsObject: true } granted ? ReadReward(granted) : asked;
-                if (RodiviDorerManager.instance is { } manager)
-                {
-                    using (ServerApi.ServerAppliedGrant())
-                    {
-                        manager.GiveRankingReward(reward);
-                    }
-                }
+                GrantClaimed(reward);
 
                 ServerApi.CompletePlaneEventReward(id, group, reward);
                 ShowReward(scene, reward);
@@ -174,6 +168,38 @@ public class PlaneRankingPopup : Popup, IScrollListDelegate
 
                 RodiviDorerManager.OnServerApiError(error);
             });
+    }
+
+    /// <summary>
+    /// The rank's reward on the device only: the server granted it with the claim, so no booster
+    /// or coin deltas go out (they would count it twice there).
+    /// </summary>
+    public static void GrantClaimed(RankingRewardInfo reward)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        var boosters = reward.boosterAmounts ?? [];
+        for (var i = 0; i < boosters.Length && i < PlaneLeaderboard.BoosterCount; i++)
+        {
+            if (boosters[i] > 0)
+            {
+                var key = string.Format(CultureInfo.InvariantCulture, "num_boosters_{0}", i);
+                ZyPrefs.SetInt(key, (int)Math.Min((long)ZyPrefs.GetInt(key, 0) + boosters[i], int.MaxValue));
+            }
+        }
+
+        var manager = RodiviDorerManager.instance;
+        using (ServerApi.ServerAppliedGrant())
+        {
+            if (reward.coinAmount > 0)
+            {
+                manager?.coinsSystem?.IncreaseCoins(reward.coinAmount, "GiveRankingReward");
+            }
+        }
+
+        if (reward.livesAmount > 0)
+        {
+            manager?.unlimitedHeartSystem?.StartUnlimited(reward.livesAmount * 60L);
+        }
     }
 
     private static RankingRewardInfo ReadReward(JSONObject json)

@@ -131,11 +131,12 @@ public sealed class PlaneRankingTests
         t.LeaderboardReply = Board(0, "[{\"rank\":1,\"coinAmount\":300}]");
         t.ClaimReply = claimedBefore
             ? "{\"success\":false,\"failCode\":4,\"failReason\":\"claimed\"}"
-            : "{\"success\":true,\"rewardInfo\":{\"rank\":1,\"coinAmount\":300}}";
+            : "{\"success\":true,\"rewardInfo\":{\"rank\":1,\"coinAmount\":300,\"boosterAmounts\":[0,0,0,2,0,0]}}";
         var info = LoginSystem.Instance!.userInfo!;
         info.participatedPlaneEventState = PlaneEventState.END;
         info.participatedPlaneEventId = "p1";
         var coins = CoinsSystem.GetCurrentCoins();
+        var hammers = ZyPrefs.GetInt("num_boosters_3", 0);
         Open(t);
         var logins = t.Requests("/login");
 
@@ -154,7 +155,8 @@ public sealed class PlaneRankingTests
         }
 
         Assert.Equal(coins + 300, CoinsSystem.GetCurrentCoins());
-        Assert.Equal(0, t.Requests("/deltaCoins"));
+        Assert.Equal(hammers + 2, ZyPrefs.GetInt("num_boosters_3", 0));
+        Assert.Equal(0, t.Requests("/deltaCoins") + t.Requests("/deltaBoosters") + t.Requests("/deltaBoostersMulti"));
         Assert.Equal(1, t.Requests("/completePlaneEventReward"));
         var reward = scene.currentPopups[^1].GetComponent<RewardItemsPopup>()!;
         Assert.Equal("Rank 1 Reward", reward.titleText!.Content);
