@@ -299,8 +299,7 @@ public class HomeScene : BaseScene
         ShowStatusText();
         CheckEventButtons();
         RodiviDorerManager.instance?.OpenNetworkOnlineFirstPopup(null);
-
-        // The rewarded videos are asked for again here once the game has an ad manager.
+        AdmobManager2.Instance?.CheckAndRequestRewardBasedVideo();
     }
 
     private void CheckEventButtons()
