@@ -19,6 +19,9 @@ internal static class EventArt
     /// <summary>The event notice's frame, sliced 40 pixels in.</summary>
     public static Sprite Frame => Get("EventFrame", new Vector4(40f, 40f, 40f, 40f));
 
+    /// <summary>A plate or frame sliced <paramref name="border"/> pixels in on every side.</summary>
+    public static Sprite Sliced(string name, float border) => Get(name, new Vector4(border, border, border, border));
+
     private static Sprite Get(string name, Vector4 border)
     {
         var cache = EngineHost.Current.GetService(static _ => new Cache());

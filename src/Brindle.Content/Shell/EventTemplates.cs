@@ -74,7 +74,7 @@ internal static class EventTemplates
     public static PlaneRankingPopup RankingPopup(Transform parent)
     {
         var popup = ShellParts.Frame<PlaneRankingPopup>("PlaneRankingPopup", parent, new Vector2(900f, 1400f), "Plane ranking", out var frame);
-        frame.SceneObject.GetComponent<Image>()!.Sprite = EventArt.Get("RankingFrame");
+        frame.SceneObject.GetComponent<Image>()!.Sprite = EventArt.Sliced("RankingFrame", 40f);
         Ui.Button("CloseButton", frame, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(100f, 100f), "X", Ui.Red, popup, nameof(PlaneRankingPopup.OnCloseButtonPressed), 52);
 
         var view = Ui.Stretch("Scroller", frame, Vector2.Zero, Vector2.One);
@@ -96,7 +96,7 @@ internal static class EventTemplates
         popup.cellViewTemplate.SceneObject.SetActive(false);
 
         var bar = Ui.At("MyRankingBar", frame, new Vector2(0.5f, 0f), new Vector2(0f, 85f), new Vector2(700f, 110f));
-        Ui.Picture(bar, EventArt.Get("OwnRankBar"), Color.White);
+        Ui.Picture(bar, EventArt.Sliced("OwnRankBar", 24f), Color.White, sliced: true);
         Ui.Label(Ui.Stretch("Caption", bar, Vector2.Zero, new Vector2(0.6f, 1f)), "Your rank", 44, Color.White);
         popup.myRankingNumText = Ui.Label(Ui.Stretch("Rank", bar, new Vector2(0.6f, 0f), Vector2.One), string.Empty, 56, Color.White);
         bar.SceneObject.SetActive(false);
@@ -110,10 +110,10 @@ internal static class EventTemplates
         var root = Ui.At("PlaneRankingCellView", parent, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(820f, RankingRowHeight), new Vector2(0.5f, 1f));
         var row = root.SceneObject.AddComponent<PlaneRankingCellView>();
         var plain = Ui.Fill("Background", root, 4f);
-        Ui.Picture(plain, EventArt.Get("RankingRow"), Color.White);
+        Ui.Picture(plain, EventArt.Sliced("RankingRow", 24f), Color.White, sliced: true);
         row.background = plain.SceneObject;
         var own = Ui.Fill("MyRankingBackground", root, 4f);
-        Ui.Picture(own, EventArt.Get("RankingOwnRow"), Color.White);
+        Ui.Picture(own, EventArt.Sliced("RankingOwnRow", 24f), Color.White, sliced: true);
         own.SceneObject.SetActive(false);
         row.myRankingBackground = own.SceneObject;
         row.rankingText = Ui.Label(Ui.Stretch("Rank", root, Vector2.Zero, new Vector2(0.14f, 1f)), "1", 50, Ui.Plum);
@@ -126,7 +126,7 @@ internal static class EventTemplates
         icon.SceneObject.SetActive(false);
 
         var bar = Ui.At("RewardItemsBar", root, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(600f, RankingRowHeight - 10f));
-        Ui.Picture(bar, EventArt.Get("RewardBar"), Color.White, raycast: true);
+        Ui.Picture(bar, EventArt.Sliced("RewardBar", 24f), Color.White, sliced: true, raycast: true);
         bar.SceneObject.AddComponent<Button>();
         var layout = bar.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
@@ -134,11 +134,12 @@ internal static class EventTemplates
         bar.SceneObject.SetActive(false);
         row.rewardItemsBar = bar.SceneObject;
 
-        var item = Ui.At("RewardItem", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f));
+        // Laid out at its full size by the bar and drawn at 0.4: five fit the bar.
+        var item = Ui.At("RewardItem", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 240f));
         var reward = item.SceneObject.AddComponent<Brindle.Economy.RewardItem>();
-        reward.image = Ui.Picture(Ui.Fill("Icon", item, 20f), ShellArt.Coin, Color.White);
-        reward.amountText = Ui.Label(Ui.At("Amount", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(220f, 70f)), string.Empty, 60, Color.White);
-        var infinite = Ui.Label(Ui.At("Infinite", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(220f, 70f)), "\u221e", 64, Color.White);
+        reward.image = Ui.Picture(Ui.At("Icon", item, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(200f, 200f)), ShellArt.Coin, Color.White);
+        reward.amountText = Ui.Label(Ui.At("Amount", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(260f, 80f)), string.Empty, 70, Color.White);
+        var infinite = Ui.Label(Ui.At("Infinite", item, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(260f, 80f)), "\u221e", 70, Color.White);
         infinite.SceneObject.SetActive(false);
         reward.infiniteIcon = infinite.SceneObject;
         reward.coinSprite = ShellArt.Coin;
@@ -154,7 +155,7 @@ internal static class EventTemplates
     public static WinningEventPopup WinningPopup(Transform parent)
     {
         var popup = ShellParts.Frame<WinningEventPopup>("WinningEventPopup", parent, new Vector2(860f, 900f), "Winning streak", out var frame);
-        Ui.Label(Ui.Stretch("Body", frame, new Vector2(0f, 0.68f), new Vector2(1f, 0.84f), 40f), "Win levels in a row for special candies at the start!", 40, Ui.Plum);
+        Ui.Label(Ui.Stretch("Body", frame, new Vector2(0f, 0.68f), new Vector2(1f, 0.84f), 40f), "Win in a row: special candies at the start!", 38, Ui.Plum);
         popup.avatar1 = Avatar(frame, "Avatar1");
         popup.avatar2 = Avatar(frame, "Avatar2");
         popup.avatar3 = Avatar(frame, "Avatar3");
@@ -215,14 +216,29 @@ internal static class EventTemplates
         popup.winningEventReward3 = r3;
     }
 
-    /// <summary>The streak's warning in the leave-level question.</summary>
+    /// <summary>
+    /// The streak's warning in the leave-level question, with its own broken heart and message,
+    /// and its own unlimited heart and time left, in place of the plain ones.
+    /// </summary>
     public static void Warning(ExitGamePopup popup, RectTransform frame)
     {
-        var group = WarningGroup(frame, new Vector2(0f, 150f), out var r1, out var r2, out var r3);
+        var group = WarningGroup(frame, new Vector2(0f, 80f), out var r1, out var r2, out var r3);
         popup.winningEventWarning = group;
         popup.winningEventReward1 = r1;
         popup.winningEventReward2 = r2;
         popup.winningEventReward3 = r3;
+        var groupRect = (RectTransform)group.Transform;
+
+        var broken = Ui.At("BrokenHeart", groupRect, new Vector2(0.5f, 0f), new Vector2(-300f, -70f), new Vector2(110f, 110f));
+        Ui.Picture(broken, LevelFlowArt.BrokenHeart, Color.White);
+        popup.winningEventBrokenHeart = broken.SceneObject;
+        popup.winningEventExitMessageText = Ui.Label(Ui.At("ExitMessage", groupRect, new Vector2(0.5f, 0f), new Vector2(60f, -70f), new Vector2(600f, 90f)), "You will lose a life and the streak!", 38, Ui.Plum);
+        var unlimited = Ui.At("UnlimitedHeart", groupRect, new Vector2(0.5f, 0f), new Vector2(-300f, -70f), new Vector2(110f, 110f));
+        Ui.Picture(unlimited, LevelFlowArt.UnlimitedHeart, Color.White);
+        unlimited.SceneObject.SetActive(false);
+        popup.winningEventUnlimitedHeart = unlimited.SceneObject;
+        popup.winningEventUnlimitedHeartMessageText = Ui.Label(Ui.At("UnlimitedMessage", groupRect, new Vector2(0.5f, 0f), new Vector2(60f, -70f), new Vector2(600f, 90f)), "00:00:00", 50, Ui.Pink);
+        popup.winningEventUnlimitedHeartMessageText.SceneObject.SetActive(false);
     }
 
     private static SceneObject WarningGroup(RectTransform frame, Vector2 position, out SceneObject r1, out SceneObject r2, out SceneObject r3)
