@@ -154,7 +154,9 @@ internal sealed class EventsHost : IDisposable
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         var saved = Host.FrameDelta;
-        Host.FrameDelta = 0.001f;
+
+        // Frames of a fifth of a millisecond: waiting on a real reply adds no tick to a countdown.
+        Host.FrameDelta = 0.0002f;
         try
         {
             while (!done())
