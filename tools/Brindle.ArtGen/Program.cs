@@ -69,6 +69,9 @@ internal static class Program
             case "winad":
                 WinAdArtWriter.WriteAll(assets);
                 return 0;
+            case "events":
+                EventArtWriter.WriteAll(assets);
+                return 0;
             case "sounds":
                 SoundWriter.WriteAll(Path.Combine(assets, "Sounds"));
                 return 0;

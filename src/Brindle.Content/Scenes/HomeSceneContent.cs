@@ -81,10 +81,10 @@ internal static class HomeSceneContent
         Ui.Picture(Ui.Fill("Coin", shop, 30f), ShellArt.Coin, Color.White);
         RoundButton(root, "WorldMapButton", "MapButton", new Vector2(1f, 0f), new Vector2(-130f, 130f), scene, nameof(HomeScene.OnWorldMapButtonPressed));
 
-        scene.planeRankingButton = EventButton<PlaneRankingButton>(root, "PlaneRankingButton", 0, Ui.Pink, scene, nameof(HomeScene.OnPlaneRankingButtonPressed));
-        scene.winningEventButton = EventButton<WinningEventButton>(root, "WinningEventButton", 1, Ui.Orange, scene, nameof(HomeScene.OnWinningEventButtonPressed));
+        scene.planeRankingButton = EventTemplates.RankingButton(root, 0, scene);
+        scene.winningEventButton = EventTemplates.WinningButton(root, 1, scene);
         scene.firstPurchaseButton = OfferButton(root, scene);
-        scene.giftBoxButton = EventButton<GiftBoxButton>(root, "GiftBoxButton", 3, Ui.Red, scene, nameof(HomeScene.OnGiftBoxButtonPressed));
+        scene.giftBoxButton = EventTemplates.GiftButton(root, 3, scene);
 
         scene.debugText = Ui.Label(Ui.At("DebugText", root, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 60f)), string.Empty, 36, Color.White);
         scene.debugText.SceneObject.SetActive(false);
@@ -95,6 +95,9 @@ internal static class HomeSceneContent
         scene.buyCoinsPopup = ShopTemplates.BuildCoinShop(EngineHost.Current, root).SceneObject;
         AccountSceneParts.AddToHome(root, scene.settingsPopup);
         SelfAdContent.Build(camera);
+        scene.winningEventPopup = EventTemplates.WinningPopup(root).SceneObject;
+        scene.giftBoxPopup = EventTemplates.GiftPopup(root).SceneObject;
+        scene.planeRankingPopup = EventTemplates.RankingPopup(root).SceneObject;
         sceneObject.SetActive(true);
     }
 

@@ -25,6 +25,7 @@ internal static class PopupTemplates
         resources.RegisterTemplate(GameBoard.SpecialCandiesAwardPopupPath, BuildSpecialCandiesAward);
         LevelFlowPopups.Register(host);
         HomePopups.Register(host);
+        EventTemplates.Register(host);
     }
 
     private static SceneObject BuildBlackPanel()
@@ -112,6 +113,7 @@ internal static class PopupTemplates
     {
         var popup = ShellParts.Frame<ExitGamePopup>("ExitGamePopup", null, new Vector2(860f, 760f), "Leave level?", out var frame);
         LevelFlowPopups.Hearts(popup, frame);
+        EventTemplates.Warning(popup, frame);
         Ui.Button("ResumeButton", frame, new Vector2(0.5f, 0f), new Vector2(-190f, 100f), new Vector2(340f, 130f), "Resume", Ui.Green, popup, nameof(ExitGamePopup.OnResumeButtonPressed));
         Ui.Button("ExitButton", frame, new Vector2(0.5f, 0f), new Vector2(190f, 100f), new Vector2(340f, 130f), "Leave", Ui.Red, popup, nameof(ExitGamePopup.OnExitButtonPressed));
         CloseCross(frame, popup, nameof(ExitGamePopup.OnCloseButtonPressed));
@@ -207,6 +209,7 @@ internal static class PopupTemplates
         Ui.Picture(Ui.At("Coin", play.Transform, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(80f, 80f)), ShellArt.Coin, Color.White);
         popup.costText = Ui.Label(Ui.Stretch("Cost", play.Transform, new Vector2(0.35f, 0f), Vector2.One), "0", 60, Color.White);
         Ui.Button("ExitButton", frame, new Vector2(0.5f, 0f), new Vector2(200f, 110f), new Vector2(360f, 140f), "Give up", Ui.Red, popup, nameof(NoMovesOrTimePopup.OnExitButtonPressed));
+        EventTemplates.Warning(popup, frame);
         popup.SceneObject.SetActive(false);
         return popup;
     }

@@ -1,15 +1,272 @@
+using System.Globalization;
+using Brindle.Data;
+using Brindle.Engine.Animation;
 using Brindle.Engine.Core;
+using Brindle.Engine.UI;
+using Brindle.Framework;
+using Brindle.Server;
+using Brindle.Shell;
 
 namespace Brindle.Economy;
 
 /// <summary>
-/// The home screen's button of the plane-ranking event. The event itself is not in the game yet, so the
-/// button's check always finds it closed and hides the button.
+/// The home screen's button of the plane-ranking event: every login asks the server for the
+/// current event and counts down to its end on the server's clock, shows the event's notice once,
+/// and when the player's event has ended pulses and opens the leaderboard by itself so that the
+/// rank's reward is claimed.
 /// </summary>
 public class PlaneRankingButton : Behaviour
 {
-    /// <summary>Shows the button while its event runs; hidden while there is none.</summary>
-    public void Check() => SceneObject.SetActive(false);
+    public const string EventPopupPath = "Popups/EventPopup";
 
-    protected override void OnStart() => Check();
+    public const float AutoOpenDelay = 0.5f;
+
+    public const float ReloginDelay = 3f;
+
+    public Text? remainingTimeText;
+    public TimeSpan remainingTimeSpan;
+    public bool runningCountdown;
+    public float accTime;
+    public string currentPlaneEventId = string.Empty;
+    public DateTime currentPlaneEventStartDate;
+    public DateTime currentPlaneEventEndDate;
+    public int intervalCallId = -1;
+    public AlertPopup? eventPopup;
+
+    private LoginSystem? loginSubscribed;
+    private string? reloginDoneFor;
+
+    private AnimatedButton? Animated => GetComponent<AnimatedButton>();
+
+    protected override void OnCreate() => Subscribe();
+
+    protected override void OnDestroy()
+    {
+        StopTweens();
+        if (loginSubscribed is not null)
+        {
+            loginSubscribed.OnLogined -= OnLogined;
+            loginSubscribed = null;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        StopTweens();
+        GetComponent<Animator>()?.Play("Idle");
+    }
+
+    protected override void OnDisable() => StopTweens();
+
+    protected override void OnUpdate()
+    {
+        Subscribe();
+        if (!runningCountdown)
+        {
+            return;
+        }
+
+        accTime += GameTime.UnscaledDeltaTime;
+        if (accTime < 1f)
+        {
+            return;
+        }
+
+        accTime = 0f;
+        remainingTimeSpan -= TimeSpan.FromSeconds(1);
+        SetRemainingTimeText();
+        if (SavedTime.WholeSeconds(remainingTimeSpan) <= 0)
+        {
+            StopCountdownAndRelogin();
+        }
+    }
+
+    private void Subscribe()
+    {
+        if (loginSubscribed is null && LoginSystem.Instance is { } login)
+        {
+            loginSubscribed = login;
+            login.OnLogined += OnLogined;
+        }
+    }
+
+    private void OnLogined(bool firstLogin)
+    {
+        _ = firstLogin;
+        Check();
+    }
+
+    /// <summary>Hides the button and asks the server for the current event.</summary>
+    public void Check()
+    {
+        SceneObject.SetActive(false);
+        if (!LoginSystem.enabledLoginSystem)
+        {
+            return;
+        }
+
+        if (!ServerApi.IsNetworkAvailable)
+        {
+            zy.traceWarn("Network Unavialable");
+            return;
+        }
+
+        ServerApi.GetCurrentPlaneEvent().Then(
+            reply =>
+            {
+                if (this)
+                {
+                    CheckAfterGetEvent(reply);
+                }
+            },
+            RodiviDorerManager.OnServerApiError);
+    }
+
+    /// <summary>Applies the server's event reply.</summary>
+    public void CheckAfterGetEvent(JSONObject resultJson)
+    {
+        ArgumentNullException.ThrowIfNull(resultJson);
+        currentPlaneEventId = resultJson.GetFieldString("planeEventId") ?? string.Empty;
+        currentPlaneEventStartDate = EventCountdown.ReadDate(resultJson, "startDate", currentPlaneEventStartDate);
+        currentPlaneEventEndDate = EventCountdown.ReadDate(resultJson, "endDate", currentPlaneEventEndDate);
+        SceneObject.SetActive(true);
+        if (Animated is { } animated)
+        {
+            animated.interactable = true;
+        }
+
+        var minimum = RodiviDorerManager.instance?.gameConfig.eventUserMinimumLevel ?? 0;
+        if (ZyPrefs.GetInt("next_level", 1) >= minimum)
+        {
+            if (LoginSystem.Instance?.userInfo?.participatedPlaneEventState == PlaneEventState.END)
+            {
+                StopCountdown("Finished");
+                SceneObject.SetActive(true);
+                StartTweens();
+                this.TweenDelayCall(AutoOpenDelay, OpenByItself);
+                return;
+            }
+
+            if (currentPlaneEventId != "NONE")
+            {
+                remainingTimeSpan = EventCountdown.Remaining(resultJson, currentPlaneEventEndDate);
+                var seconds = SavedTime.WholeSeconds(remainingTimeSpan);
+                if (seconds > 0)
+                {
+                    StartCountdown((int)Math.Min(seconds, int.MaxValue));
+                }
+                else
+                {
+                    StopCountdownAndRelogin();
+                }
+
+                if (runningCountdown && resultJson.GetField("notice") is { IsObject: true } notice)
+                {
+                    ShowNotice(notice.GetFieldString("title") ?? string.Empty, notice.GetFieldString("text") ?? string.Empty);
+                }
+
+                return;
+            }
+        }
+
+        StopCountdown("Not Yet");
+        SceneObject.SetActive(false);
+    }
+
+    private void ShowNotice(string title, string text)
+    {
+        if (string.IsNullOrWhiteSpace(title) || eventPopup is not null || noticeOpening || RodiviDorerManager.GetCurrentScene() is not { } scene)
+        {
+            return;
+        }
+
+        // Held from the request on: the template opens a frame later, and a second check in
+        // between opens no second notice.
+        noticeOpening = true;
+        scene.OpenPopup<AlertPopup>(EventPopupPath, popup =>
+        {
+            noticeOpening = false;
+            eventPopup = popup;
+            popup.SetTitle(title);
+            popup.SetText(text);
+            popup.onClose.AddListener(() => eventPopup = null);
+        });
+    }
+
+    private bool noticeOpening;
+
+    private void OpenByItself()
+    {
+        if (!this || PlaneRankingPopup.IsOpen)
+        {
+            return;
+        }
+
+        Animated?.OnPointerClick(new PointerEventData(PointerButton.Left));
+    }
+
+    public void StartCountdown(int remainingTimeSec)
+    {
+        remainingTimeSpan = TimeSpan.FromSeconds(remainingTimeSec);
+        SetRemainingTimeText();
+        runningCountdown = true;
+    }
+
+    public void StopCountdown(string text)
+    {
+        if (remainingTimeText is not null)
+        {
+            remainingTimeText.Content = text;
+        }
+
+        runningCountdown = false;
+    }
+
+    /// <summary>"Finished"; the first time for this event and end, a new login 3 s later.</summary>
+    public void StopCountdownAndRelogin()
+    {
+        StopCountdown("Finished");
+        if (Animated is { } animated)
+        {
+            animated.interactable = false;
+        }
+
+        var key = currentPlaneEventId + "|" + currentPlaneEventEndDate.Ticks.ToString(CultureInfo.InvariantCulture);
+        if (reloginDoneFor == key)
+        {
+            return;
+        }
+
+        reloginDoneFor = key;
+        this.TweenDelayCall(ReloginDelay, EventCountdown.Relogin);
+    }
+
+    public void SetRemainingTimeText()
+    {
+        if (remainingTimeText is not null)
+        {
+            remainingTimeText.Content = EventCountdown.Format(remainingTimeSpan);
+        }
+    }
+
+    public void StartTweens()
+    {
+        StopTweens();
+        intervalCallId = zy.intervalCall(3f, () =>
+        {
+            if (this)
+            {
+                GetComponent<Animator>()?.Play("Pressed");
+            }
+        });
+    }
+
+    public void StopTweens()
+    {
+        if (intervalCallId >= 0)
+        {
+            zy.cancelCall(intervalCallId);
+            intervalCallId = -1;
+        }
+    }
 }

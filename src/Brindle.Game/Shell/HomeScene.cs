@@ -299,7 +299,6 @@ public class HomeScene : BaseScene
         ShowStatusText();
         CheckEventButtons();
         RodiviDorerManager.instance?.OpenNetworkOnlineFirstPopup(null);
-
         AdmobManager2.Instance?.CheckAndRequestRewardBasedVideo();
     }
 
@@ -385,8 +384,52 @@ public class HomeScene : BaseScene
         }
     }
 
+    /// <summary>
+    /// Online with a video manager: the game stands still while a rewarded video plays; watched to
+    /// its reward, the gift box's present opens and its cooldown starts, else "Ad watch failed.".
+    /// A gift-box table with nothing that can be given plays no video.
+    /// </summary>
     public void OnGiftBoxButtonPressed()
     {
+        if (!ServerApi.IsNetworkAvailable || AdmobManager2.Instance is not { } ads)
+        {
+            return;
+        }
+
+        if (DataLoader.Instance is not { } data || GiftBoxDraw.Drawable(data.giftBoxItems, data.items).Count == 0)
+        {
+            zy.traceError("The gift box has nothing to give: no video is shown");
+            return;
+        }
+
+        var scale = GameTime.TimeScale;
+        GameTime.TimeScale = 0f;
+        ads.ShowRewardAd((rewarded, _) =>
+        {
+            GameTime.TimeScale = scale;
+            zy.trace("ShowRewardAd 콜백", rewarded);
+            if (!this)
+            {
+                return;
+            }
+
+            this.TweenDelayCall(0f, ok =>
+            {
+                if (ok && giftBoxPopup is not null)
+                {
+                    GiftBoxPopup? opened = null;
+                    OpenPopup<GiftBoxPopup>(giftBoxPopup, popup => opened = popup);
+                    if (opened?.Granted is not null)
+                    {
+                        giftBoxButton?.ResetTime();
+                    }
+                }
+                else
+                {
+                    OpenPopup<AlertPopup>("Popups/AlertPopup", alert => alert.SetText("Ad watch failed."));
+                }
+            }, rewarded);
+        });
     }
 
     /// <summary>The one-time offer's popup.</summary>
@@ -394,12 +437,67 @@ public class HomeScene : BaseScene
 
     public void OnFirstPurchaseButtonPressed() => OpenPopup<FirstPurchasePopup>(FirstPurchasePopupPath);
 
+    /// <summary>
+    /// Online, and unless it is open already: the leaderboard of the player's event (or of the
+    /// current one), opened from the server's reply. With the login system off, an empty board.
+    /// </summary>
     public void OnPlaneRankingButtonPressed()
     {
+        if (!ServerApi.IsNetworkAvailable || PlaneRankingPopup.IsOpen)
+        {
+            return;
+        }
+
+        planeRankingButton?.StopTweens();
+        if (!LoginSystem.enabledLoginSystem)
+        {
+            if (planeRankingPopup is not null)
+            {
+                OpenPopup<PlaneRankingPopup>(planeRankingPopup, popup => popup.SetRankingList([], [], -1, PlaneEventState.NONE));
+            }
+
+            return;
+        }
+
+        var info = LoginSystem.Instance?.userInfo;
+        var state = info?.participatedPlaneEventState ?? PlaneEventState.NONE;
+        var request = state is PlaneEventState.PARTICIPATED or PlaneEventState.END
+            ? ServerApi.GetPlaneEventLeaderboard(info!.participatedPlaneEventId ?? string.Empty, info.participatedPlaneEventGroupId)
+            : ServerApi.GetCurrentPlaneEventLeaderboard();
+        request.Then(
+            reply =>
+            {
+                if (this)
+                {
+                    ShowPlaneRankingPopupFromLeadaderboardData(reply, state);
+                }
+            },
+            RodiviDorerManager.OnServerApiError);
     }
 
+    /// <summary>Reads the leaderboard reply into rows and opens the leaderboard with them.</summary>
+    public void ShowPlaneRankingPopupFromLeadaderboardData(JSONObject resultJson, PlaneEventState planeEventState)
+    {
+        var board = PlaneLeaderboard.Read(resultJson);
+        if (planeRankingPopup is not null)
+        {
+            OpenPopup<PlaneRankingPopup>(planeRankingPopup, popup => popup.SetRankingList(board.Rows, board.Rewards, board.MeIdx, planeEventState));
+        }
+    }
+
+    /// <summary>Online, and unless it is open already: the winning event's popup.</summary>
     public void OnWinningEventButtonPressed()
     {
+        if (!ServerApi.IsNetworkAvailable || WinningEventPopup.IsOpen)
+        {
+            return;
+        }
+
+        winningEventButton?.StopTweens();
+        if (winningEventPopup is not null)
+        {
+            OpenPopup<WinningEventPopup>(winningEventPopup);
+        }
     }
 
     public void OnSoundButtonPressed() => SoundManager.instance?.ToggleSound();

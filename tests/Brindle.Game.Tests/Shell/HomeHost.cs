@@ -53,6 +53,8 @@ internal sealed class HomeHost : IDisposable
         Server.Route("/validateDeviceId", Reply.Json("{\"success\":true}"));
         Server.Route("/setData", Reply.Json("{\"success\":true}"));
         Server.Route("/deltaLives", Reply.Json("{\"success\":true}"));
+        Server.Route("/getCurrentPlaneEvent", Reply.Json("{\"success\":true,\"planeEventId\":\"NONE\"}"));
+        Server.Route("/getCurrentWinningEvent", Reply.Json("{\"success\":true,\"winningEventId\":\"NONE\"}"));
         beforeStart?.Invoke(Host, Server);
         if (online)
         {

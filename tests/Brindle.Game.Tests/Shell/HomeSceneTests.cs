@@ -51,15 +51,18 @@ public sealed class HomeSceneTests
     {
         using var home = new HomeHost(6);
         var h = home.Home;
-        // The offer's button stays awake to hear logins and hides only its face.
-        SceneObject[] events = [h.planeRankingButton!.SceneObject, h.winningEventButton!.SceneObject, h.firstPurchaseButton!.button!, h.giftBoxButton!.SceneObject];
+        // The offer's button stays awake to hear logins and hides only its face; the gift box
+        // shows while online.
+        SceneObject[] events = [h.planeRankingButton!.SceneObject, h.winningEventButton!.SceneObject, h.firstPurchaseButton!.button!];
         Assert.All(events, b => Assert.False(b.ActiveSelf));
+        Assert.True(h.giftBoxButton!.SceneObject.ActiveSelf);
         Assert.False(h.networkUnavailableIcon!.ActiveSelf);
 
         RodiviDorerManager.instance!.StartNetworkUnavilableMode();
         home.Host.AdvanceSeconds(0.5f);
         Assert.True(h.networkUnavailableIcon.ActiveSelf);
         Assert.All(events, b => Assert.False(b.ActiveSelf));
+        Assert.False(h.giftBoxButton.SceneObject.ActiveSelf);
 
         // Closing the offline notice starts the blink.
         var image = h.networkUnavailableIcon.GetComponent<Brindle.Engine.UI.Image>()!;
