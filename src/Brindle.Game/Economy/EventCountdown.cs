@@ -1,3 +1,4 @@
+using Brindle.Engine.Core;
 using System.Globalization;
 using Brindle.Data;
 using Brindle.Framework;
@@ -70,25 +71,14 @@ public static class EventCountdown
     }
 
     /// <summary>
-    /// Reads the account again so that the event's new state arrives with the next login: logged
-    /// in, a new login; logged out while offline, the login system's start again.
+    /// Reads the account again so that the event's new state arrives with the next login, through
+    /// the scene's re-login component; a scene without one refreshes nothing.
     /// </summary>
     public static void Relogin()
     {
-        if (LoginSystem.Instance is not { } login)
+        if (SceneObject.FindComponent<Brindle.Server.Relogin>() is { } relogin && relogin)
         {
-            return;
-        }
-
-        if (LoginSystem.IsLogined)
-        {
-            zy.trace("재로그인");
-            login.Login(null, false, null);
-        }
-        else if (!ServerApi.IsNetworkAvailable)
-        {
-            zy.trace("Unavailable 재로그인");
-            login.FacebookInitCallBack(() => { }, _ => { });
+            relogin._Relogin();
         }
     }
 }
