@@ -1,6 +1,6 @@
-using Brindle.Engine.Core;
 using System.Globalization;
 using Brindle.Data;
+using Brindle.Engine.Core;
 using Brindle.Framework;
 using Brindle.Server;
 
