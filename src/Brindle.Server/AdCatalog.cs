@@ -32,9 +32,10 @@ internal sealed partial class AdCatalog
         this.log = log;
         Directory.CreateDirectory(Path.Combine(folder, VideoFolder));
         var path = Path.Combine(folder, AdsFile);
-        if (!File.Exists(path))
+        var fresh = !File.Exists(path);
+        ContentFolder.WriteDefault(folder, AdsFile, ContentFolder.Default(AdsFile), log);
+        if (fresh)
         {
-            File.WriteAllBytes(path, ContentFolder.Default(AdsFile));
             foreach (var ad in Parse(ContentFolder.Default(AdsFile), null))
             {
                 var video = Path.Combine(folder, VideoFolder, ad.Video);

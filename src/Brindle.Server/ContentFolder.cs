@@ -29,11 +29,7 @@ internal sealed class ContentFolder
         Directory.CreateDirectory(folder);
         foreach (var name in TableFiles.Append(ConfigurationFile).Append(EventsFile))
         {
-            var path = Path.Combine(folder, name);
-            if (!File.Exists(path))
-            {
-                File.WriteAllBytes(path, Default(name));
-            }
+            WriteDefault(folder, name, Default(name), log);
         }
 
         var defaultConfig = ParseConfiguration(Default(ConfigurationFile), null);
@@ -60,6 +56,38 @@ internal sealed class ContentFolder
 
     /// <summary>The bytes of one of the two tables, or null for any other name.</summary>
     public byte[]? Table(string fileName) => tables.TryGetValue(fileName, out var t) ? t.Value : null;
+
+    /// <summary>
+    /// Puts a built-in file into the folder: when it is missing, or when it is still the built-in
+    /// copy an earlier version wrote and this version's differs. A file edited since is kept. What
+    /// was written is remembered as a hash under ".defaults/".
+    /// </summary>
+    public static void WriteDefault(string folder, string name, byte[] content, ILogger log)
+    {
+        var path = Path.Combine(folder, name);
+        var record = Path.Combine(folder, ".defaults", name + ".sha256");
+        var wanted = Hash(content);
+        if (File.Exists(path))
+        {
+            var current = Hash(File.ReadAllBytes(path));
+            var written = File.Exists(record) ? File.ReadAllText(record).Trim() : null;
+            if (current == wanted || written != current)
+            {
+                // Up to date, or edited here (or from before the record was kept): left alone.
+                return;
+            }
+
+            log.LogInformation("Content file {Name} updated to this version's built-in copy", name);
+        }
+
+        Directory.CreateDirectory(Path.GetDirectoryName(record)!);
+        var temp = path + ".new";
+        File.WriteAllBytes(temp, content);
+        File.Move(temp, path, overwrite: true);
+        File.WriteAllText(record, wanted);
+    }
+
+    private static string Hash(byte[] bytes) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes));
 
     /// <summary>A default content file, as built into the server.</summary>
     public static byte[] Default(string name)

@@ -42,6 +42,38 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void A_later_version_replaces_the_built_in_copies_it_wrote_but_keeps_a_file_edited_since()
+    {
+        var folder = Directory.CreateTempSubdirectory("brindle-defaults-").FullName;
+        try
+        {
+            var log = new CapturedLog();
+            var logger = log.CreateLogger("content");
+            var path = Path.Combine(folder, "Products.csv");
+            Brindle.GameServer.ContentFolder.WriteDefault(folder, "Products.csv", "v1"u8.ToArray(), logger);
+            Assert.Equal("v1", File.ReadAllText(path));
+
+            // Unedited, the next version's copy replaces it.
+            Brindle.GameServer.ContentFolder.WriteDefault(folder, "Products.csv", "v2"u8.ToArray(), logger);
+            Assert.Equal("v2", File.ReadAllText(path));
+
+            // Edited by the operator, it stays.
+            File.WriteAllText(path, "mine");
+            Brindle.GameServer.ContentFolder.WriteDefault(folder, "Products.csv", "v3"u8.ToArray(), logger);
+            Assert.Equal("mine", File.ReadAllText(path));
+
+            // A file from before the record was kept is not known to be unedited: it stays too.
+            File.WriteAllText(Path.Combine(folder, "events.json"), "old");
+            Brindle.GameServer.ContentFolder.WriteDefault(folder, "events.json", "new"u8.ToArray(), logger);
+            Assert.Equal("old", File.ReadAllText(Path.Combine(folder, "events.json")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task A_table_with_another_header_keeps_the_last_good_copy()
     {
         await using var rig = await ServerRig.StartAsync();
