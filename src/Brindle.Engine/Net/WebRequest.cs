@@ -21,7 +21,8 @@ namespace Brindle.Engine.Net;
 /// aborts the transfer at once.</para>
 /// <para>An answer is bounded (<see cref="MaxAnswerBytes"/>): a larger one fails before anything
 /// is allocated for it, or as soon as the bytes read (after decompression) pass the bound.
-/// Redirects are followed to http and https addresses only, at most <see cref="MaxRedirects"/>.</para>
+/// Redirects are followed to http and https addresses only (from https never down to plain http
+/// beyond this machine), at most <see cref="MaxRedirects"/>.</para>
 /// <para><see cref="Error"/> is empty on success. A transport failure gives its message; a status
 /// outside 200–299 gives "HTTP &lt;code&gt; &lt;reason&gt;", and the body stays readable.</para>
 /// <para>The headers are "Content-Type", with one of the <see cref="WebContentTypes"/> (sent with a
@@ -40,6 +41,23 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>The most redirects one request follows.</summary>
     public const int MaxRedirects = 5;
+
+    /// <summary>
+    /// Why a redirect from <paramref name="from"/> to <paramref name="next"/> is not followed, or
+    /// null: only http and https addresses, and never from https down to plain http beyond this
+    /// machine (what was asked over a secure line stays on one).
+    /// </summary>
+    internal static string? RedirectRefusal(Uri from, Uri next)
+    {
+        if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+        {
+            return "redirect to a " + next.Scheme + " address refused";
+        }
+
+        return from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp && !next.IsLoopback
+            ? "redirect from https to plain http refused"
+            : null;
+    }
 
     private const string ContentTypeHeader = "Content-Type";
     private const string IdempotencyKeyHeader = "Idempotency-Key";
@@ -395,9 +413,9 @@ public sealed class WebRequest : IDisposable
                 if (status is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location)
                 {
                     var next = location.IsAbsoluteUri ? location : new Uri(url, location);
-                    if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+                    if (RedirectRefusal(url, next) is { } refusal)
                     {
-                        Finish(Failed("redirect to a " + next.Scheme + " address refused"));
+                        Finish(Failed(refusal));
                         return;
                     }
 

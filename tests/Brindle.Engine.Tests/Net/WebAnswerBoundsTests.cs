@@ -72,6 +72,15 @@ public sealed class WebAnswerBoundsTests : IDisposable
         Assert.Equal(error.Length == 0 ? body.Length : 0, request.Bytes.Length);
     }
 
+    [Theory]
+    [InlineData("https://ads.example.com/a", "https://cdn.example.com/b", null)]
+    [InlineData("http://127.0.0.1:5/a", "http://127.0.0.1:6/b", null)]
+    [InlineData("https://ads.example.com/a", "http://127.0.0.1:6/b", null)]
+    [InlineData("https://ads.example.com/a", "http://cdn.example.com/b", "redirect from https to plain http refused")]
+    [InlineData("https://ads.example.com/a", "ftp://cdn.example.com/b", "redirect to a ftp address refused")]
+    public void A_redirect_never_leaves_a_secure_line_for_plain_http_beyond_this_machine(string from, string next, string? refusal) =>
+        Assert.Equal(refusal, WebRequest.RedirectRefusal(new Uri(from), new Uri(next)));
+
     [Fact]
     public void A_redirect_to_http_is_followed_and_a_post_redirected_by_302_arrives_as_a_get()
     {
