@@ -15,89 +15,27 @@ namespace Brindle.Economy;
 /// and when the player's event has ended pulses and opens the leaderboard by itself so that the
 /// rank's reward is claimed.
 /// </summary>
-public class PlaneRankingButton : Behaviour
+public class PlaneRankingButton : EventButton
 {
     public const string EventPopupPath = "Popups/EventPopup";
 
     public const float AutoOpenDelay = 0.5f;
 
-    public const float ReloginDelay = 3f;
-
-    public Text? remainingTimeText;
-    public TimeSpan remainingTimeSpan;
-    public bool runningCountdown;
-    public float accTime;
     public string currentPlaneEventId = string.Empty;
     public DateTime currentPlaneEventStartDate;
     public DateTime currentPlaneEventEndDate;
-    public int intervalCallId = -1;
-    public AlertPopup? eventPopup;
 
-    private LoginSystem? loginSubscribed;
-    private string? reloginDoneFor;
-
-    private AnimatedButton? Animated => GetComponent<AnimatedButton>();
-
-    protected override void OnCreate() => Subscribe();
+    protected override string ReloginKey =>
+        currentPlaneEventId + "|" + currentPlaneEventEndDate.Ticks.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnDestroy()
     {
         StopTweens();
-        if (loginSubscribed is not null)
-        {
-            loginSubscribed.OnLogined -= OnLogined;
-            loginSubscribed = null;
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        StopTweens();
-        GetComponent<Animator>()?.Play("Idle");
-    }
-
-    protected override void OnDisable() => StopTweens();
-
-    protected override void OnUpdate()
-    {
-        Subscribe();
-        if (!runningCountdown)
-        {
-            return;
-        }
-
-        accTime += GameTime.UnscaledDeltaTime;
-        if (accTime < 1f)
-        {
-            return;
-        }
-
-        accTime = 0f;
-        remainingTimeSpan -= TimeSpan.FromSeconds(1);
-        SetRemainingTimeText();
-        if (SavedTime.WholeSeconds(remainingTimeSpan) <= 0)
-        {
-            StopCountdownAndRelogin();
-        }
-    }
-
-    private void Subscribe()
-    {
-        if (loginSubscribed is null && LoginSystem.Instance is { } login)
-        {
-            loginSubscribed = login;
-            login.OnLogined += OnLogined;
-        }
-    }
-
-    private void OnLogined(bool firstLogin)
-    {
-        _ = firstLogin;
-        Check();
+        base.OnDestroy();
     }
 
     /// <summary>Hides the button and asks the server for the current event.</summary>
-    public void Check()
+    public override void Check()
     {
         SceneObject.SetActive(false);
         if (!LoginSystem.enabledLoginSystem)
@@ -203,70 +141,5 @@ public class PlaneRankingButton : Behaviour
         }
 
         Animated?.OnPointerClick(new PointerEventData(PointerButton.Left));
-    }
-
-    public void StartCountdown(int remainingTimeSec)
-    {
-        remainingTimeSpan = TimeSpan.FromSeconds(remainingTimeSec);
-        SetRemainingTimeText();
-        runningCountdown = true;
-    }
-
-    public void StopCountdown(string text)
-    {
-        if (remainingTimeText is not null)
-        {
-            remainingTimeText.Content = text;
-        }
-
-        runningCountdown = false;
-    }
-
-    /// <summary>"Finished"; the first time for this event and end, a new login 3 s later.</summary>
-    public void StopCountdownAndRelogin()
-    {
-        StopCountdown("Finished");
-        if (Animated is { } animated)
-        {
-            animated.interactable = false;
-        }
-
-        var key = currentPlaneEventId + "|" + currentPlaneEventEndDate.Ticks.ToString(CultureInfo.InvariantCulture);
-        if (reloginDoneFor == key)
-        {
-            return;
-        }
-
-        reloginDoneFor = key;
-        this.TweenDelayCall(ReloginDelay, EventCountdown.Relogin);
-    }
-
-    public void SetRemainingTimeText()
-    {
-        if (remainingTimeText is not null)
-        {
-            remainingTimeText.Content = EventCountdown.Format(remainingTimeSpan);
-        }
-    }
-
-    public void StartTweens()
-    {
-        StopTweens();
-        intervalCallId = zy.intervalCall(3f, () =>
-        {
-            if (this)
-            {
-                GetComponent<Animator>()?.Play("Pressed");
-            }
-        });
-    }
-
-    public void StopTweens()
-    {
-        if (intervalCallId >= 0)
-        {
-            zy.cancelCall(intervalCallId);
-            intervalCallId = -1;
-        }
     }
 }

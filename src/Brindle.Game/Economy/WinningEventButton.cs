@@ -15,96 +15,29 @@ namespace Brindle.Economy;
 /// server's clock, and opens the event's popup by itself while the streak is 3 or less. While the
 /// countdown runs "runningWinningEvent" is 1 and the level scene counts wins.
 /// </summary>
-public class WinningEventButton : Behaviour
+public class WinningEventButton : EventButton
 {
     /// <summary>The delay of the popup's opening by itself after a check.</summary>
     public const float AutoOpenDelay = 0.7f;
 
-    /// <summary>The delay of the new login after the event's end.</summary>
-    public const float ReloginDelay = 3f;
-
-    public Text? remainingTimeText;
-    public TimeSpan remainingTimeSpan;
-    public bool runningCountdown;
-    public float accTime;
     public string currentWinningEventId = string.Empty;
     public DateTime currentWinningEventStartDate;
     public DateTime currentWinningEventEndDate;
-    public int intervalCallId = -1;
-    public AlertPopup? eventPopup;
 
-    private LoginSystem? loginSubscribed;
-
-    // The event whose end was last answered by a new login: one per event id and end, so a server
-    // that keeps sending an ended event is not asked again every few seconds.
-    private string? reloginDoneFor;
-
-    private AnimatedButton? Animated => GetComponent<AnimatedButton>();
+    protected override string ReloginKey =>
+        currentWinningEventId + "|" + currentWinningEventEndDate.Ticks.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnCreate()
     {
         ZyPrefs.SetInt("runningWinningEvent", 0);
-        Subscribe();
+        base.OnCreate();
     }
 
-    protected override void OnDestroy()
-    {
-        if (loginSubscribed is not null)
-        {
-            loginSubscribed.OnLogined -= OnLogined;
-            loginSubscribed = null;
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        StopTweens();
-        GetComponent<Animator>()?.Play("Idle");
-    }
-
-    protected override void OnDisable() => StopTweens();
-
-    protected override void OnUpdate()
-    {
-        Subscribe();
-        if (!runningCountdown)
-        {
-            return;
-        }
-
-        accTime += GameTime.UnscaledDeltaTime;
-        if (accTime < 1f)
-        {
-            return;
-        }
-
-        accTime = 0f;
-        remainingTimeSpan -= TimeSpan.FromSeconds(1);
-        SetRemainingTimeText();
-        if (SavedTime.WholeSeconds(remainingTimeSpan) <= 0)
-        {
-            StopCountdownAndRelogin();
-        }
-    }
-
-    // The login manager may come after the button: subscribe once it is there.
-    private void Subscribe()
-    {
-        if (loginSubscribed is null && LoginSystem.Instance is { } login)
-        {
-            loginSubscribed = login;
-            login.OnLogined += OnLogined;
-        }
-    }
-
-    private void OnLogined(bool firstLogin)
-    {
-        _ = firstLogin;
-        Check();
-    }
+    // While the countdown runs the level scene counts wins.
+    protected override void OnCountdownRunning(bool running) => ZyPrefs.SetInt("runningWinningEvent", running ? 1 : 0);
 
     /// <summary>Hides the button, stops the wins from counting and asks the server for the event.</summary>
-    public void Check()
+    public override void Check()
     {
         zy.tracePink("WinningEventButton Check");
         SceneObject.SetActive(false);
@@ -184,73 +117,5 @@ public class WinningEventButton : Behaviour
         }
 
         Animated?.OnPointerClick(new PointerEventData(PointerButton.Left));
-    }
-
-    public void StartCountdown(int remainingTimeSec)
-    {
-        remainingTimeSpan = TimeSpan.FromSeconds(remainingTimeSec);
-        SetRemainingTimeText();
-        runningCountdown = true;
-        ZyPrefs.SetInt("runningWinningEvent", 1);
-    }
-
-    public void StopCountdown(string text)
-    {
-        if (remainingTimeText is not null)
-        {
-            remainingTimeText.Content = text;
-        }
-
-        runningCountdown = false;
-        ZyPrefs.SetInt("runningWinningEvent", 0);
-    }
-
-    /// <summary>"Finished"; the first time for this event and end, a new login 3 s later.</summary>
-    public void StopCountdownAndRelogin()
-    {
-        StopCountdown("Finished");
-        if (Animated is { } animated)
-        {
-            animated.interactable = false;
-        }
-
-        var key = currentWinningEventId + "|" + currentWinningEventEndDate.Ticks.ToString(CultureInfo.InvariantCulture);
-        if (reloginDoneFor == key)
-        {
-            return;
-        }
-
-        reloginDoneFor = key;
-        this.TweenDelayCall(ReloginDelay, EventCountdown.Relogin);
-    }
-
-    public void SetRemainingTimeText()
-    {
-        if (remainingTimeText is not null)
-        {
-            remainingTimeText.Content = EventCountdown.Format(remainingTimeSpan);
-        }
-    }
-
-    /// <summary>Plays "Pressed" every 3 s.</summary>
-    public void StartTweens()
-    {
-        StopTweens();
-        intervalCallId = zy.intervalCall(3f, () =>
-        {
-            if (this)
-            {
-                GetComponent<Animator>()?.Play("Pressed");
-            }
-        });
-    }
-
-    public void StopTweens()
-    {
-        if (intervalCallId >= 0)
-        {
-            zy.cancelCall(intervalCallId);
-            intervalCallId = -1;
-        }
     }
 }
