@@ -21,13 +21,8 @@ public sealed class BoosterLessonWindowTests(ITestOutputHelper output)
     [DisplayFact]
     public void Level_5s_booster_step_lights_the_glove_button_and_leaves_the_rest_of_the_hud_dark()
     {
-        var folder = Directory.CreateTempSubdirectory("brindle-glove-lesson-");
-        output.WriteLine("screenshots in " + folder.FullName);
-        var host = DesktopHost.TryCreate(
-            new DesktopHostOptions { Width = 720, Height = 1280, OpenAudio = false, Seed = 5, AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets") },
-            out var error) ?? throw new InvalidOperationException(error);
-        using var _ = host;
-        ContentRegistry.Register(host);
+        var folder = ShotFolder("brindle-glove-lesson-", output);
+        using var host = OpenGame(720, 1280, 5);
         RodiviDorerManager.startLastSelectedLevel = 5;
         host.Start(ContentRegistry.GameScene);
         GameScene Scene() => SceneObject.Find("GameScene")!.GetComponent<GameScene>()!;

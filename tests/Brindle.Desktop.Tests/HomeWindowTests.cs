@@ -24,14 +24,9 @@ public sealed class HomeWindowTests(ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void Home_shows_its_bars_and_play_button_and_the_start_popup_darkens_the_rest(int width, int height)
     {
-        var folder = Directory.CreateTempSubdirectory("brindle-home-");
-        output.WriteLine("screenshots in " + folder.FullName);
-        var host = DesktopHost.TryCreate(
-            new DesktopHostOptions { Width = width, Height = height, OpenAudio = false, Seed = 3, AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets") },
-            out var error) ?? throw new InvalidOperationException(error);
-        using (host)
+        var folder = ShotFolder("brindle-home-", output);
+        using (var host = OpenGame(width, height, 3))
         {
-            ContentRegistry.Register(host);
             Brindle.Economy.CrossPromotionSettings.Enabled = false;
             ZyPrefs.SetInt("next_level", 8);
             var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -82,13 +77,9 @@ public sealed class HomeWindowTests(ITestOutputHelper output)
     [DisplayFact]
     public void The_colour_bomb_lesson_rings_the_booster_and_points_at_it_while_play_is_locked()
     {
-        var folder = Directory.CreateTempSubdirectory("brindle-home-");
-        var host = DesktopHost.TryCreate(
-            new DesktopHostOptions { Width = 720, Height = 1280, OpenAudio = false, Seed = 3, AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets") },
-            out var error) ?? throw new InvalidOperationException(error);
-        using (host)
+        var folder = ShotFolder("brindle-home-", output);
+        using (var host = OpenGame(720, 1280, 3))
         {
-            ContentRegistry.Register(host);
             Brindle.Economy.CrossPromotionSettings.Enabled = false;
             ZyPrefs.SetInt("next_level", 5);
             host.Start(ContentRegistry.HomeScene);

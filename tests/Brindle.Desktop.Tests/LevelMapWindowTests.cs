@@ -24,14 +24,9 @@ public sealed class LevelMapWindowTests(ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void The_map_at_57_shows_the_current_button_blue_the_locked_grey_and_the_played_with_yellow_stars(int width, int height)
     {
-        var folder = Directory.CreateTempSubdirectory("brindle-map-");
-        output.WriteLine("screenshots in " + folder.FullName);
-        var host = DesktopHost.TryCreate(
-            new DesktopHostOptions { Width = width, Height = height, OpenAudio = false, Seed = 3, AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets") },
-            out var error) ?? throw new InvalidOperationException(error);
-        using (host)
+        var folder = ShotFolder("brindle-map-", output);
+        using (var host = OpenGame(width, height, 3))
         {
-            ContentRegistry.Register(host);
             ZyPrefs.SetInt("next_level", 57);
             host.Start(ContentRegistry.MapScene);
             Frames(host, 10);

@@ -23,11 +23,7 @@ public sealed class TransitionFrameWindowTests(ITestOutputHelper output)
     [DisplayFact]
     public void Home_to_level_builds_the_level_behind_the_opaque_picture()
     {
-        var host = DesktopHost.TryCreate(
-            new DesktopHostOptions { Width = 720, Height = 1280, OpenAudio = false, Seed = 4, AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets") },
-            out var error) ?? throw new InvalidOperationException(error);
-        using var _ = host;
-        ContentRegistry.Register(host);
+        using var host = OpenGame(720, 1280, 4);
         Brindle.Economy.CrossPromotionSettings.Enabled = false;
         host.Resources.AddText("Tutorials/6", "{}");
         host.Start(ContentRegistry.HomeScene);

@@ -27,11 +27,8 @@ public sealed class WinAdWindowTests(ITestOutputHelper output)
     public void The_win_popups_x2_button_plays_the_video_overlay_and_then_shows_doubled_coins_and_its_grey_face(int width, int height)
     {
         var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
-        var folder = Directory.CreateTempSubdirectory("brindle-win-ad-");
-        output.WriteLine("screenshots in " + folder.FullName);
-        using var host = DesktopHost.TryCreate(
-            new DesktopHostOptions { Width = width, Height = height, OpenAudio = false, Seed = 3, AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets") },
-            out var error) ?? throw new InvalidOperationException(error);
+        var folder = ShotFolder("brindle-win-ad-", output);
+        using var host = OpenHost(width, height, 3);
         host.SetService(PlatformServices.CreateDesktop(host, [], null, folder.FullName));
         ContentRegistry.Register(host);
         host.Resources.AddText("Tutorials/2", "{}");

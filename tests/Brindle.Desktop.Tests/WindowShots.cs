@@ -1,3 +1,4 @@
+using Brindle.Content;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Raylib;
@@ -16,6 +17,36 @@ namespace Brindle.Desktop.Tests;
 internal static class WindowShots
 {
     private const int FrameCap = 3000;
+
+    /// <summary>A fresh folder for a test's screenshots, named in the test output.</summary>
+    public static DirectoryInfo ShotFolder(string prefix, ITestOutputHelper output)
+    {
+        var folder = Directory.CreateTempSubdirectory(prefix);
+        output.WriteLine("screenshots in " + folder.FullName);
+        return folder;
+    }
+
+    /// <summary>The real window at the given size, silent, with the game's assets; throws when it cannot open.</summary>
+    public static DesktopHost OpenHost(int width, int height, int seed) =>
+        DesktopHost.TryCreate(
+            new DesktopHostOptions { Width = width, Height = height, OpenAudio = false, Seed = seed, AssetsRoot = Path.Combine(AppContext.BaseDirectory, "assets") },
+            out var error) ?? throw new InvalidOperationException(error);
+
+    /// <summary><see cref="OpenHost"/> with the game's content registered.</summary>
+    public static DesktopHost OpenGame(int width, int height, int seed)
+    {
+        var host = OpenHost(width, height, seed);
+        try
+        {
+            ContentRegistry.Register(host);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>Steps until <paramref name="condition"/> holds or the cap is reached; answers the condition.</summary>
     public static bool RunUntil(DesktopHost host, Func<bool> condition)
