@@ -18,4 +18,17 @@ internal static class Png
 
         return new FileInfo(path).Length;
     }
+
+    /// <summary>Paints a transparent bitmap of the given size, writes it as "<paramref name="name"/>.png" in the folder and returns its size in bytes.</summary>
+    public static long Draw(string folder, string name, int width, int height, Action<SKCanvas> paint)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            paint(canvas);
+        }
+
+        return Write(Path.Combine(folder, name + ".png"), bitmap);
+    }
 }

@@ -42,17 +42,8 @@ internal static class EconomyArtWriter
         Console.WriteLine("economy pictures: " + total.ToString(CultureInfo.InvariantCulture) + " bytes in " + folder);
     }
 
-    private static long Draw(string folder, string name, int width, int height, Action<SKCanvas> paint)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            paint(canvas);
-        }
-
-        return Png.Write(Path.Combine(folder, name + ".png"), bitmap);
-    }
+    private static long Draw(string folder, string name, int width, int height, Action<SKCanvas> paint) =>
+        Png.Draw(folder, name, width, height, paint);
 
     // A dark rounded plate with a coloured rim, where the counter's icon sits at the left end.
     private static void Plate(SKCanvas c, int w, int h, SKColor accent)

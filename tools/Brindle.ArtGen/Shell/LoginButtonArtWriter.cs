@@ -26,17 +26,8 @@ internal static class LoginButtonArtWriter
         Console.WriteLine("login buttons: " + total.ToString(CultureInfo.InvariantCulture) + " bytes in " + folder);
     }
 
-    private static long Draw(string folder, string name, Action<SKCanvas> paint)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            paint(canvas);
-        }
-
-        return Png.Write(Path.Combine(folder, name + ".png"), bitmap);
-    }
+    private static long Draw(string folder, string name, Action<SKCanvas> paint) =>
+        Png.Draw(folder, name, Width, Height, paint);
 
     // The bar: a darker rim below (the button's thickness), a face shading from light to the
     // colour, a soft shine over its top half, then the icon disc and the caption.

@@ -22,17 +22,8 @@ internal static class ProfileArtWriter
         Console.WriteLine("profile art: " + total.ToString(CultureInfo.InvariantCulture) + " bytes in " + folder);
     }
 
-    private static long Draw(string folder, string name, Action<SKCanvas> paint)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            paint(canvas);
-        }
-
-        return Png.Write(Path.Combine(folder, name + ".png"), bitmap);
-    }
+    private static long Draw(string folder, string name, Action<SKCanvas> paint) =>
+        Png.Draw(folder, name, Size, Size, paint);
 
     // A mint disc shading down to teal, with a cream head and shoulders clipped to it.
     private static void DefaultAvatar(SKCanvas c)

@@ -22,17 +22,8 @@ internal static class SelfAdArtWriter
         Console.WriteLine("cross-promotion buttons: " + total.ToString(CultureInfo.InvariantCulture) + " bytes in " + folder);
     }
 
-    private static long Draw(string folder, string name, Action<SKCanvas> paint)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            paint(canvas);
-        }
-
-        return Png.Write(Path.Combine(folder, name + ".png"), bitmap);
-    }
+    private static long Draw(string folder, string name, Action<SKCanvas> paint) =>
+        Png.Draw(folder, name, Size, Size, paint);
 
     private static void Close(SKCanvas c)
     {

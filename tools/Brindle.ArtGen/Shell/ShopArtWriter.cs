@@ -56,17 +56,8 @@ internal static class ShopArtWriter
         Console.WriteLine("shop pictures: " + total.ToString(CultureInfo.InvariantCulture) + " bytes in " + folder);
     }
 
-    private static long Draw(string folder, string name, int width, int height, Action<SKCanvas> paint)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            paint(canvas);
-        }
-
-        return Png.Write(Path.Combine(folder, name + ".png"), bitmap);
-    }
+    private static long Draw(string folder, string name, int width, int height, Action<SKCanvas> paint) =>
+        Png.Draw(folder, name, width, height, paint);
 
     private static SKPaint Fill(SKColor colour) => new() { IsAntialias = true, Color = colour, Style = SKPaintStyle.Fill };
 

@@ -73,17 +73,8 @@ internal static class TitleArtWriter
         Console.WriteLine("title and tutorial art: " + total.ToString(CultureInfo.InvariantCulture) + " bytes");
     }
 
-    private static long Draw(string folder, string name, int width, int height, Action<SKCanvas> paint)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            paint(canvas);
-        }
-
-        return Png.Write(Path.Combine(folder, name + ".png"), bitmap);
-    }
+    private static long Draw(string folder, string name, int width, int height, Action<SKCanvas> paint) =>
+        Png.Draw(folder, name, width, height, paint);
 
     private static void Fill(SKCanvas c, SKRoundRect shape, SKColor colour)
     {

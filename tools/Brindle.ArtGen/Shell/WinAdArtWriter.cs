@@ -25,17 +25,8 @@ internal static class WinAdArtWriter
         Console.WriteLine("win ad buttons: " + total.ToString(CultureInfo.InvariantCulture) + " bytes in " + folder);
     }
 
-    private static long Draw(string folder, string name, Action<SKCanvas> paint)
-    {
-        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            paint(canvas);
-        }
-
-        return Png.Write(Path.Combine(folder, name + ".png"), bitmap);
-    }
+    private static long Draw(string folder, string name, Action<SKCanvas> paint) =>
+        Png.Draw(folder, name, Width, Height, paint);
 
     // A rounded face with a top-lit gradient and a dark rim, a play mark in a disc on the left and
     // a bold "x2" on the right.
