@@ -65,19 +65,33 @@ public abstract class EventButton : Behaviour
             return;
         }
 
-        accTime += GameTime.UnscaledDeltaTime;
-        if (accTime < 1f)
+        if (!OneSecondPassed(ref accTime))
         {
             return;
         }
 
-        accTime = 0f;
         remainingTimeSpan -= TimeSpan.FromSeconds(1);
         SetRemainingTimeText();
         if (SavedTime.WholeSeconds(remainingTimeSpan) <= 0)
         {
             StopCountdownAndRelogin();
         }
+    }
+
+    /// <summary>
+    /// Adds this frame's unscaled time to <paramref name="accTime"/>; once a second has gathered,
+    /// starts it again from 0 and answers true. The countdowns step in whole seconds of real time.
+    /// </summary>
+    internal static bool OneSecondPassed(ref float accTime)
+    {
+        accTime += GameTime.UnscaledDeltaTime;
+        if (accTime < 1f)
+        {
+            return false;
+        }
+
+        accTime = 0f;
+        return true;
     }
 
     // The login manager may come after the button: subscribe once it is there.

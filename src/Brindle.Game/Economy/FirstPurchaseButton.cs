@@ -69,13 +69,11 @@ public class FirstPurchaseButton : Behaviour
             return;
         }
 
-        accTime += GameTime.UnscaledDeltaTime;
-        if (accTime < 1f)
+        if (!EventButton.OneSecondPassed(ref accTime))
         {
             return;
         }
 
-        accTime = 0f;
         timeSpan -= TimeSpan.FromSeconds(1);
         var left = SavedTime.WholeSeconds(timeSpan);
         SetRemainingTime(left, false);

@@ -44,13 +44,11 @@ public class GiftBoxButton : Behaviour
             return;
         }
 
-        accTime += GameTime.UnscaledDeltaTime;
-        if (accTime < 1f)
+        if (!EventButton.OneSecondPassed(ref accTime))
         {
             return;
         }
 
-        accTime = 0f;
         timeSpan -= TimeSpan.FromSeconds(1);
         var seconds = (int)Math.Max(0, SavedTime.WholeSeconds(timeSpan));
         SetRemainingTime(seconds);
