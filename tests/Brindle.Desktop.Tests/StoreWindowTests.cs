@@ -51,17 +51,13 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             CrossPromotionSettings.Enabled = false;
             ServerLoadHooks.Register(host);
             ServerApi.SetServerHostUrl(server.Url);
-            host.Start(ContentRegistry.HomeScene);
-            Assert.True(RunUntil(host, () => LoginSystem.IsLogined), "the login never succeeded");
-
-            // The account moves on to level 10 with 3 lives and some coins; the home is entered again and logs in.
-            Execute(database, "UPDATE accounts SET next_level = 10, num_lives = 3, num_coins = 300");
+            // A player at level 10 with 3 lives and some coins, on a new account.
             ZyPrefs.SetInt("next_level", 10);
             ZyPrefs.SetInt(LivesSystem.Key, 3);
             ZyPrefs.SetInt(CoinsSystem.Key, 300);
-            host.Scenes.Load(ContentRegistry.HomeScene);
+            host.Start(ContentRegistry.HomeScene);
             HomeScene? home = null;
-            Assert.True(RunUntil(host, () => (home = SceneObject.FindComponent<HomeScene>()) is not null && LoginSystem.IsLogined && RodiviDorerManager.instance?.iapManager is { } m && m.IsInitialized() && home.firstPurchaseButton is { button.ActiveSelf: true }), "the home with the offer never came");
+            Assert.True(RunUntil(host, () => (home = SceneObject.FindComponent<HomeScene>()) is not null && LoginSystem.IsLogined && RodiviDorerManager.instance?.iapManager is { } m && m.IsInitialized() && home.firstPurchaseButton is { button.ActiveSelf: true } && home.currentPopups.Count == 0), "the home with the offer never came");
             Frames(host, 40);
             var window = Xdotool("search", "--sync", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             var camera = Camera.Main!;
