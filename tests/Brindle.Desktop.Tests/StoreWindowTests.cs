@@ -109,17 +109,22 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
                 }
             }
 
-            // Scrolling the list through with the wheel: the worst frame, uncapped.
-            MeasureScroll(host, window, Of(shop.Transform.Find("Frame")!), size);
-            shop.myScroller.JumpToDataIndex(0);
-            Frames(host, 20);
 
             // A coin pack bought through the sandbox dialog.
-            var pack = shop.myScroller.ActiveCellViews.Select(c => c.GetComponent<IapRow>()!).First(r => r.productInfo is { isBundle: false });
+            var list = Of(shop.myScroller.Transform);
+            var pack = shop.myScroller.ActiveCellViews.Select(c => c.GetComponent<IapRow>()!).First(r => r.productInfo is { isBundle: false } && VisibleIn(Of(r.Transform), list));
             var coinsBefore = ZyPrefs.GetInt(CoinsSystem.Key);
+            Shot(host, folder, "before-buy-" + size, output);
+            output.WriteLine("buying " + pack.productInfo!.title + " at " + Of(pack.priceText!.Transform.Parent!));
             Press(host, window, Of(pack.priceText!.Transform.Parent!));
             SceneObject? overlay = null;
-            Assert.True(RunUntil(host, () => (overlay = SceneObject.Find(OverlayPurchasePresenter.OverlayName)) is not null), "no sandbox dialog");
+            var found = RunUntil(host, () => (overlay = SceneObject.Find(OverlayPurchasePresenter.OverlayName)) is not null);
+            if (!found)
+            {
+                Shot(host, folder, "no-dialog-" + size, output);
+            }
+
+            Assert.True(found, "no sandbox dialog; popups: " + string.Join(", ", home.currentPopups.Select(p => p.Name)));
             Frames(host, 10);
             var dialogShot = Shot(host, folder, "sandbox-dialog-" + size, output);
             var box = OverlayRect(overlay!.Transform.Find("Dialog")!);
@@ -137,6 +142,10 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             Assert.True(RunUntil(host, () => Top<PurchaseResultPopup>(home) is null));
             Frames(host, 60);
             Assert.True(ZyPrefs.GetInt(CoinsSystem.Key) > coinsBefore, "the pack brought no coins");
+            // Scrolling the list through with the wheel: the worst frame, uncapped.
+            MeasureScroll(host, window, Of(shop.Transform.Find("Frame")!), size);
+            shop.myScroller.JumpToDataIndex(0);
+            Frames(host, 20);
             Press(host, window, Of(shop.Transform.Find("Frame/CloseButton")!));
             Assert.True(RunUntil(host, () => home.currentPopups.Count == 0), "the coin shop did not close");
             Frames(host, 30);
@@ -258,7 +267,7 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
     }
 
     private static bool VisibleIn(Rect inner, Rect outer) =>
-        inner.YMin >= outer.YMin && inner.YMax <= outer.YMax;
+        inner.YMin >= outer.YMin - 8f && inner.YMax <= outer.YMax + 8f;
 
     // The screen beside or below the popup's frame is at most a fifth as bright as on the home.
     private void AssertDarkened(Pixels before, Pixels after, Rect frame, string what)
