@@ -60,6 +60,7 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             Assert.True(RunUntil(host, () => (home = SceneObject.FindComponent<HomeScene>()) is not null && LoginSystem.IsLogined && RodiviDorerManager.instance?.iapManager is { } m && m.IsInitialized() && home.firstPurchaseButton is { button.ActiveSelf: true } && home.currentPopups.Count == 0), "the home with the offer never came");
             Frames(host, 40);
             var window = Xdotool("search", "--sync", "--name", title).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            WindowScale(window);
             var camera = Camera.Main!;
             Rect Of(Transform t) => ScreenRect(camera, (RectTransform)t);
 
@@ -114,7 +115,6 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             var list = Of(shop.myScroller.Transform);
             var pack = shop.myScroller.ActiveCellViews.Select(c => c.GetComponent<IapRow>()!).First(r => r.productInfo is { isBundle: false } && VisibleIn(Of(r.Transform), list));
             var coinsBefore = ZyPrefs.GetInt(CoinsSystem.Key);
-            Shot(host, folder, "before-buy-" + size, output);
             output.WriteLine("buying " + pack.productInfo!.title + " at " + Of(pack.priceText!.Transform.Parent!));
             Press(host, window, Of(pack.priceText!.Transform.Parent!));
             SceneObject? overlay = null;
@@ -139,7 +139,7 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             Assert.True(DarkText(resultShot, Of(result.bodyText!.Transform)), "the result's body shows no text");
             _ = box;
             Press(host, window, Of(result.Transform.Find("Frame/OkButton")!));
-            Assert.True(RunUntil(host, () => Top<PurchaseResultPopup>(home) is null));
+            Assert.True(RunUntil(host, () => Top<PurchaseResultPopup>(home) is null), "OK did not close the result at " + Of(result.Transform.Find("Frame/OkButton")!));
             Frames(host, 60);
             Assert.True(ZyPrefs.GetInt(CoinsSystem.Key) > coinsBefore, "the pack brought no coins");
             // Scrolling the list through with the wheel: the worst frame, uncapped.
@@ -207,8 +207,7 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
     {
         var rate = host.Clock.TargetFrameRate;
         host.Clock.TargetFrameRate = -1;
-        var x = ((int)frame.Center.x).ToString(CultureInfo.InvariantCulture);
-        var y = ((int)(Display.Height - frame.Center.y)).ToString(CultureInfo.InvariantCulture);
+        var (x, y) = WindowPoint(frame.Center);
         Xdotool("mousemove", "--window", window, x, y);
         var times = new List<double>();
         for (var i = 0; i < 60; i++)
@@ -227,6 +226,24 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{size}: scrolling the coin shop, {times.Count} uncapped frames: p50 {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, worst {sorted[^1]:0.00} ms"));
     }
+
+    // The window may be smaller than the frame it shows (the screen's size caps it): pointer
+    // positions are scaled from the frame's pixels to the window's.
+    private float scaleX = 1f;
+    private float scaleY = 1f;
+
+    private void WindowScale(string window)
+    {
+        var geometry = Xdotool("getwindowgeometry", window);
+        var match = System.Text.RegularExpressions.Regex.Match(geometry, @"Geometry: (\d+)x(\d+)");
+        Assert.True(match.Success, geometry);
+        scaleX = int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) / (float)Display.Width;
+        scaleY = int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture) / (float)Display.Height;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window {match.Value} for a {Display.Width}x{Display.Height} frame"));
+    }
+
+    private (string X, string Y) WindowPoint(Vector2 framePoint) =>
+        (((int)(framePoint.x * scaleX)).ToString(CultureInfo.InvariantCulture), ((int)((Display.Height - framePoint.y) * scaleY)).ToString(CultureInfo.InvariantCulture));
 
     private static T? Top<T>(HomeScene home) where T : Popup =>
         home.currentPopups.Count == 0 ? null : home.currentPopups[^1].GetComponent<T>();
@@ -290,10 +307,9 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
     }
 
     // A click at the centre of a screen rectangle, the button held a few frames.
-    private static void Press(DesktopHost host, string window, Rect rect)
+    private void Press(DesktopHost host, string window, Rect rect)
     {
-        var x = ((int)rect.Center.x).ToString(CultureInfo.InvariantCulture);
-        var y = ((int)(Display.Height - rect.Center.y)).ToString(CultureInfo.InvariantCulture);
+        var (x, y) = WindowPoint(rect.Center);
         Xdotool("mousemove", "--window", window, x, y);
         Frames(host, 2);
         Xdotool("mousedown", "1");

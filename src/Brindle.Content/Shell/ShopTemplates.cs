@@ -220,7 +220,7 @@ internal static class ShopTemplates
 
     private static SceneObject BuildPurchaseResultPopup()
     {
-        var popup = ShellParts.Frame<PurchaseResultPopup>("PurchaseResultPopup", null, new Vector2(860f, 860f), string.Empty, out var frame);
+        var popup = ShellParts.Frame<PurchaseResultPopup>("PurchaseResultPopup", null, new Vector2(940f, 860f), string.Empty, out var frame);
         popup.titleText = frame.Transform.Find("TitleBand/Title")!.SceneObject.GetComponent<Text>();
         popup.productSprites = popup.SceneObject.AddComponent<ProductSprites>();
         Sprites(popup.productSprites);
