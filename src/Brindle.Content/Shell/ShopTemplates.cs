@@ -281,7 +281,7 @@ internal static class ShopTemplates
 
     private static SceneObject BuildFirstPurchasePopup(EngineHost host)
     {
-        var popup = ShellParts.Frame<FirstPurchasePopup>("FirstPurchasePopup", null, new Vector2(1000f, 900f), "Special Offer", out var frame);
+        var popup = ShellParts.Frame<FirstPurchasePopup>("FirstPurchasePopup", null, new Vector2(1000f, 820f), "Special Offer", out var frame);
         var band = frame.Transform.Find("TitleBand")!;
         var banner = Ui.Fill("Banner", band, -24f);
         banner.SetAsFirstSibling();
