@@ -89,26 +89,37 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             Frames(host, 40);
             var shopShot = Shot(host, folder, "coin-shop-" + size, output);
             AssertDarkened(homeShot, shopShot, Of(shop!.Transform.Find("Frame")!), "the coin shop");
-            var rows = shop.myScroller!.ActiveCellViews.Select(c => c.GetComponent<IapRow>()!).Where(r => r.productInfo is not null && VisibleIn(Of(r.Transform), Of(shop.Transform.Find("Frame")!))).ToList();
-            Assert.NotEmpty(rows);
-            foreach (var row in rows)
+
+            // Every row in view: price and title hold text, exactly the flagged badges show, a bundle's picture its hues.
+            int CheckRows(BuyCoinsPopup shop, Pixels shopShot)
             {
-                var name = row.productInfo!.title;
-                Assert.True(TwoTones(shopShot, Of(row.priceText!.Transform)), name + ": the price shows no text");
-                Assert.True(DarkText(shopShot, Of(row.titleText!.Transform)), name + ": the title shows no text");
-                Assert.Equal(
-                    (row.productInfo.mostPopular == 1, row.productInfo.bestValue == 1, row.productInfo.discount == 1),
-                    (row.mostPopular!.ActiveInHierarchy, row.bestValue!.ActiveInHierarchy, row.discount!.ActiveInHierarchy));
-                foreach (var badge in new[] { row.mostPopular, row.bestValue, row.discount }.Where(b => b.ActiveInHierarchy))
+                var bundles = 0;
+                var rows = shop.myScroller!.ActiveCellViews.Select(c => c.GetComponent<IapRow>()!).Where(r => r.productInfo is not null && VisibleIn(Of(r.Transform), Of(shop.Transform.Find("Frame")!))).ToList();
+                Assert.NotEmpty(rows);
+                foreach (var row in rows)
                 {
-                    Assert.True(Count(shopShot, Of(badge.Transform), Saturated) > 300, name + ": the badge " + badge.Name + " does not show");
+                    var name = row.productInfo!.title;
+                    Assert.True(TwoTones(shopShot, Of(row.priceText!.Transform)), name + ": the price shows no text");
+                    Assert.True(DarkText(shopShot, Of(row.titleText!.Transform)), name + ": the title shows no text");
+                    Assert.Equal(
+                        (row.productInfo.mostPopular == 1, row.productInfo.bestValue == 1, row.productInfo.discount == 1),
+                        (row.mostPopular!.ActiveInHierarchy, row.bestValue!.ActiveInHierarchy, row.discount!.ActiveInHierarchy));
+                    foreach (var badge in new[] { row.mostPopular, row.bestValue, row.discount }.Where(b => b.ActiveInHierarchy))
+                    {
+                        Assert.True(Count(shopShot, Of(badge.Transform), Saturated) > 300, name + ": the badge " + badge.Name + " does not show");
+                    }
+
+                    if (row.bundleImage is { } picture)
+                    {
+                        Assert.True(Hues(shopShot, Of(picture.Transform)) >= 2, name + ": the bundle's picture lacks its hues");
+                        bundles++;
+                    }
                 }
 
-                if (row.bundleImage is { } picture)
-                {
-                    Assert.True(Hues(shopShot, Of(picture.Transform)) >= 2, name + ": the bundle's picture lacks its hues");
-                }
+                return bundles;
             }
+
+            CheckRows(shop, shopShot);
 
 
             // A coin pack bought through the sandbox dialog.
@@ -144,8 +155,10 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
             Assert.True(ZyPrefs.GetInt(CoinsSystem.Key) > coinsBefore, "the pack brought no coins");
             // Scrolling the list through with the wheel: the worst frame, uncapped.
             MeasureScroll(host, window, Of(shop.Transform.Find("Frame")!), size);
-            shop.myScroller.JumpToDataIndex(0);
+            shop.myScroller.JumpToDataIndex(shop.products.FindIndex(p => p.isBundle));
             Frames(host, 20);
+            var bundleShot = Shot(host, folder, "coin-shop-bundles-" + size, output);
+            Assert.True(CheckRows(shop, bundleShot) > 0, "no bundle row in view");
             Press(host, window, Of(shop.Transform.Find("Frame/CloseButton")!));
             Assert.True(RunUntil(host, () => home.currentPopups.Count == 0), "the coin shop did not close");
             Frames(host, 30);
