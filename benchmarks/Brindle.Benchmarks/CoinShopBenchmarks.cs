@@ -16,7 +16,8 @@ namespace Brindle.Benchmarks;
 /// <summary>
 /// The coin shop on the home scene of the headless host at 720 x 1280 with the shipped templates
 /// and the UI drawn into draw lists: one opening from <c>OpenPopup</c> to its rows laid out (the
-/// two frames the list waits), with the shipped 11 rows and with a 200-row table; and one frame of
+/// two frames the list waits), with the shipped 11 rows and with a 200-row table, warm and as the
+/// first opening in a new host (cold); and one frame of
 /// a fling through all rows with the rows' pool warm.
 /// </summary>
 [Config(typeof(ShopConfig))]
@@ -34,6 +35,26 @@ public class CoinShopBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        NewHost();
+
+        // Warm: one opening and a scroll through every row.
+        OpenAndLayOut();
+        var shop = Shop();
+        list = shop.myScroller!;
+        for (var p = 0f; p <= list.ScrollSize; p += 60f)
+        {
+            list.ScrollPosition = p;
+            host!.Step();
+        }
+
+        list.ScrollPosition = 0f;
+        host!.Step(2);
+    }
+
+    // A new host on the home scene, the shop never opened in it, the table grown to the rows asked.
+    private void NewHost()
+    {
+        host?.Dispose();
         host = new HeadlessHost(assetsRoot: Path.Combine(AppContext.BaseDirectory, "assets"), screenWidth: 720, screenHeight: 1280, renderer: new SceneRenderer(HeadlessGraphicsDevice.Shared));
         ContentRegistry.Register(host);
         host.Start(ContentRegistry.HomeScene);
@@ -46,19 +67,6 @@ public class CoinShopBenchmarks
         {
             products.Add(normal[i % normal.Count]);
         }
-
-        // Warm: one opening and a scroll through every row.
-        OpenAndLayOut();
-        var shop = Shop();
-        list = shop.myScroller!;
-        for (var p = 0f; p <= list.ScrollSize; p += 60f)
-        {
-            list.ScrollPosition = p;
-            host.Step();
-        }
-
-        list.ScrollPosition = 0f;
-        host.Step(2);
     }
 
     private BuyCoinsPopup Shop() => home!.currentPopups[^1].GetComponent<BuyCoinsPopup>()!;
@@ -82,6 +90,13 @@ public class CoinShopBenchmarks
     /// <summary>One opening of the coin shop until its rows are laid out, the template already loaded once.</summary>
     [Benchmark]
     public void WarmOpen() => OpenAndLayOut();
+
+    [IterationSetup(Target = nameof(ColdOpen))]
+    public void FreshHost() => NewHost();
+
+    /// <summary>The first opening of the coin shop in a new host: the template built and its rows made.</summary>
+    [Benchmark]
+    public void ColdOpen() => OpenAndLayOut();
 
     [IterationSetup(Target = nameof(ScrollFrame))]
     public void EnsureOpen()

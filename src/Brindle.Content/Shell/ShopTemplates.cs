@@ -157,7 +157,7 @@ internal static class ShopTemplates
 
         // The top part: picture, title and coins, the price button.
         var top = Ui.Stretch("Top", root, new Vector2(0f, bundle ? 1f - (220f / TallRowHeight) : 0f), Vector2.One);
-        var picture = Ui.At("Picture", top, new Vector2(0f, 0.5f), new Vector2(120f, -4f), new Vector2(170f, 170f));
+        var picture = Ui.At("Picture", top, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(160f, 160f));
         if (bundle)
         {
             row.bundleImage = Ui.Picture(picture, row.productSprites.defaultSprite, Color.White);
@@ -172,13 +172,14 @@ internal static class ShopTemplates
         Ui.Picture(Ui.At("Coin", coins, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(56f, 56f)), ShellArt.Coin, Color.White);
         row.coinAmountText = Ui.Label(Ui.Stretch("Amount", coins, new Vector2(0.16f, 0f), Vector2.One), "0", 50, Ui.Orange, TextAnchor.MiddleLeft);
 
-        var buy = Ui.Button("BuyButton", top, new Vector2(1f, 0.5f), new Vector2(-150f, -4f), new Vector2(240f, 110f), string.Empty, Ui.Green, row, nameof(IapRow.OnPurchaseButtonPressed));
+        var buy = Ui.Button("BuyButton", top, new Vector2(1f, 0.5f), new Vector2(-150f, -24f), new Vector2(240f, 96f), string.Empty, Ui.Green, row, nameof(IapRow.OnPurchaseButtonPressed));
         row.priceText = Ui.Label(Ui.Fill("Price", buy.SceneObject.GetComponent<RectTransform>()!, 8f), "N/A", 36, Color.White);
 
-        // The badges at the top right, one at a time in practice; the discount text is never written.
-        row.mostPopular = Badge(root, "MostPopular", "BadgeMostPopular", new Vector2(-160f, -6f), new Vector2(220f, 72f));
-        row.bestValue = Badge(root, "BestValue", "BadgeBestValue", new Vector2(-160f, -6f), new Vector2(220f, 72f));
-        row.discount = Badge(root, "Discount", "BadgeSale", new Vector2(-330f, -6f), new Vector2(136f, 72f));
+        // The badges at the top right, above the price button, one at a time in practice; the
+        // discount text is never written.
+        row.mostPopular = Badge(root, "MostPopular", "BadgeMostPopular", new Vector2(-160f, -4f), new Vector2(184f, 60f));
+        row.bestValue = Badge(root, "BestValue", "BadgeBestValue", new Vector2(-160f, -4f), new Vector2(184f, 60f));
+        row.discount = Badge(root, "Discount", "BadgeSale", new Vector2(-320f, -4f), new Vector2(114f, 60f));
         row.discountText = Ui.Label(Ui.Fill("Text", row.discount.GetComponent<RectTransform>()!), string.Empty, 28, Color.White);
 
         if (bundle)
@@ -219,7 +220,7 @@ internal static class ShopTemplates
 
     private static SceneObject BuildPurchaseResultPopup()
     {
-        var popup = ShellParts.Frame<PurchaseResultPopup>("PurchaseResultPopup", null, new Vector2(860f, 860f), string.Empty, out var frame);
+        var popup = ShellParts.Frame<PurchaseResultPopup>("PurchaseResultPopup", null, new Vector2(940f, 860f), string.Empty, out var frame);
         popup.titleText = frame.Transform.Find("TitleBand/Title")!.SceneObject.GetComponent<Text>();
         popup.productSprites = popup.SceneObject.AddComponent<ProductSprites>();
         Sprites(popup.productSprites);
@@ -280,7 +281,7 @@ internal static class ShopTemplates
 
     private static SceneObject BuildFirstPurchasePopup(EngineHost host)
     {
-        var popup = ShellParts.Frame<FirstPurchasePopup>("FirstPurchasePopup", null, new Vector2(1000f, 900f), "Special Offer", out var frame);
+        var popup = ShellParts.Frame<FirstPurchasePopup>("FirstPurchasePopup", null, new Vector2(1000f, 820f), "Special Offer", out var frame);
         var band = frame.Transform.Find("TitleBand")!;
         var banner = Ui.Fill("Banner", band, -24f);
         banner.SetAsFirstSibling();
