@@ -38,6 +38,9 @@ public sealed class StoreWindowTests(ITestOutputHelper output)
         var size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
         var folder = Directory.CreateTempSubdirectory("brindle-store-");
         output.WriteLine("screenshots in " + folder.FullName);
+        // No live events: from level 10 their popups would open themselves over the home.
+        var content = Directory.CreateDirectory(Path.Combine(folder.FullName, "server", "content"));
+        File.WriteAllText(Path.Combine(content.FullName, "events.json"), "{\"planeEvents\": [], \"winningEvents\": []}");
         var server = GameServerConnection.Open(null, folder.FullName, new QuietSink(), out var error) ?? throw new InvalidOperationException(error);
         var database = Path.Combine(folder.FullName, "server", "brindle.db");
         var title = "Brindle store " + size;
