@@ -171,6 +171,14 @@ public class RodiviDorerManager : Behaviour
             return;
         }
 
+        // Popups open when their templates have loaded, so a second critical failure close behind
+        // the first would find no alert yet: one critical alert per scene.
+        if (criticalAlertScene == scene)
+        {
+            return;
+        }
+
+        criticalAlertScene = scene;
         scene.OpenPopup<LoadingPopup>("Popups/LoadingPopup", loading =>
         {
             loading.SetText("Unavailable. Exit & Restart App.");
@@ -195,6 +203,9 @@ public class RodiviDorerManager : Behaviour
             });
         });
     }
+
+    // The scene a critical alert was opened on (it quits the game when closed).
+    private BaseScene? criticalAlertScene;
 
     private static void BringToFront(Popup popup)
     {

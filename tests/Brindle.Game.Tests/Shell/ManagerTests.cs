@@ -224,6 +224,23 @@ public sealed class ManagerTests : IDisposable
     }
 
     [Fact]
+    public void Two_critical_failures_in_one_frame_open_one_loading_notice_under_one_critical_alert()
+    {
+        Start();
+        LoggedInAndPlaying();
+
+        // The popups open once their templates have loaded, after both failures came in.
+        RodiviDorerManager.OnServerApiError(new FailReasonException(FailCode.Critical, "down"));
+        RodiviDorerManager.OnServerApiError(new FailReasonException(FailCode.Critical, "down again"));
+        Level.Host.Step(20);
+
+        var critical = Assert.Single(Alerts());
+        var loading = Assert.Single(Level.Scene.currentPopups, p => p.GetComponent<LoadingPopup>() is not null);
+        var children = Level.Scene.canvas.Transform.Children.ToList();
+        Assert.True(children.IndexOf(critical.Transform) > children.IndexOf(loading.Transform));
+    }
+
+    [Fact]
     public void Offline_mode_starts_with_a_transport_failure_and_ends_with_the_login_reply_one_event_each_way()
     {
         server.Route("/getServerGameConfig", Reply.Reset());
