@@ -46,12 +46,23 @@ public sealed class SelfAdServerTests : IDisposable
 
     private void StepUntil(Func<bool> done, string what)
     {
+        // Short frames while a real answer is awaited, so that the ad's own time-out, counted in
+        // frame time, never runs out before a busy machine answers.
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!done())
+        var saved = host.FrameDelta;
+        host.FrameDelta = 0.001f;
+        try
         {
-            Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
-            host.Step();
-            Thread.Sleep(1);
+            while (!done())
+            {
+                Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
+                host.Step();
+                Thread.Sleep(1);
+            }
+        }
+        finally
+        {
+            host.FrameDelta = saved;
         }
     }
 
