@@ -1,3 +1,5 @@
+using Brindle.Data;
+using Brindle.Engine.Async;
 using Brindle.Engine.Animation;
 using Brindle.Engine.Core;
 using Brindle.Engine.UI;
@@ -37,6 +39,34 @@ public abstract class EventButton : Behaviour
 
     /// <summary>Hides the button and asks the server for the current event.</summary>
     public abstract void Check();
+
+    /// <summary>
+    /// Asks the server for the current event when the login system is on and the game online,
+    /// and hands the reply to <paramref name="apply"/> while the button lives.
+    /// </summary>
+    protected void RequestEvent(Func<Promise<JSONObject>> request, Action<JSONObject> apply)
+    {
+        if (!LoginSystem.enabledLoginSystem)
+        {
+            return;
+        }
+
+        if (!ServerApi.IsNetworkAvailable)
+        {
+            zy.traceWarn("Network Unavialable");
+            return;
+        }
+
+        request().Then(
+            reply =>
+            {
+                if (this)
+                {
+                    apply(reply);
+                }
+            },
+            RodiviDorerManager.OnServerApiError);
+    }
 
     protected override void OnCreate() => Subscribe();
 

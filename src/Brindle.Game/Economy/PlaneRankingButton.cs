@@ -38,26 +38,7 @@ public class PlaneRankingButton : EventButton
     public override void Check()
     {
         SceneObject.SetActive(false);
-        if (!LoginSystem.enabledLoginSystem)
-        {
-            return;
-        }
-
-        if (!ServerApi.IsNetworkAvailable)
-        {
-            zy.traceWarn("Network Unavialable");
-            return;
-        }
-
-        ServerApi.GetCurrentPlaneEvent().Then(
-            reply =>
-            {
-                if (this)
-                {
-                    CheckAfterGetEvent(reply);
-                }
-            },
-            RodiviDorerManager.OnServerApiError);
+        RequestEvent(ServerApi.GetCurrentPlaneEvent, CheckAfterGetEvent);
     }
 
     /// <summary>Applies the server's event reply.</summary>

@@ -42,26 +42,7 @@ public class WinningEventButton : EventButton
         zy.tracePink("WinningEventButton Check");
         SceneObject.SetActive(false);
         ZyPrefs.SetInt("runningWinningEvent", 0);
-        if (!LoginSystem.enabledLoginSystem)
-        {
-            return;
-        }
-
-        if (!ServerApi.IsNetworkAvailable)
-        {
-            zy.traceWarn("Network Unavialable");
-            return;
-        }
-
-        ServerApi.GetCurrentWinningEvent().Then(
-            reply =>
-            {
-                if (this)
-                {
-                    CheckAfterGetEvent(reply);
-                }
-            },
-            RodiviDorerManager.OnServerApiError);
+        RequestEvent(ServerApi.GetCurrentWinningEvent, CheckAfterGetEvent);
     }
 
     /// <summary>Applies the server's reply: the event's id and dates, the streak, the countdown.</summary>
