@@ -93,6 +93,29 @@ internal static class ShellParts
         return button;
     }
 
+    /// <summary>
+    /// A masked vertical list inside a popup's frame, inset by <paramref name="offsetMin"/> and
+    /// <paramref name="offsetMax"/> over a tinted panel; returns the list, whose object is the view
+    /// the row templates go under.
+    /// </summary>
+    public static ScrollList VerticalList(RectTransform frame, Vector2 offsetMin, Vector2 offsetMax, float panelAlpha, float spacing, int padding)
+    {
+        var view = Ui.Stretch("Scroller", frame, Vector2.Zero, Vector2.One);
+        view.OffsetMin = offsetMin;
+        view.OffsetMax = offsetMax;
+        Ui.Picture(view, ShellArt.Panel, new Color(0.22f, 0.08f, 0.3f, panelAlpha), sliced: true, raycast: true);
+        view.SceneObject.AddComponent<RectMask>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = RectTransform.Create("Content", view);
+        content.SceneObject.Layer = LayerMask.UI;
+        scroll.Content = content;
+        var list = view.SceneObject.AddComponent<ScrollList>();
+        list.Spacing = spacing;
+        list.Padding = new RectOffset(0, 0, padding, padding);
+        return list;
+    }
+
     /// <summary>A row over the whole of <paramref name="parent"/> that centres its shown children, 50 units apart.</summary>
     public static RectTransform ButtonRow(RectTransform parent)
     {

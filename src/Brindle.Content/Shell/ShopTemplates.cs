@@ -87,19 +87,8 @@ internal static class ShopTemplates
         popup.SceneObject.AddComponent<PlaySound>();
         Close(frame, popup, nameof(BuyCoinsPopup.OnCloseButtonPressed));
 
-        var view = Ui.Stretch("Scroller", frame, Vector2.Zero, Vector2.One);
-        view.OffsetMin = new Vector2(30f, 140f);
-        view.OffsetMax = new Vector2(-30f, -150f);
-        Ui.Picture(view, ShellArt.Panel, new Color(0.22f, 0.08f, 0.3f, 0.25f), sliced: true, raycast: true);
-        view.SceneObject.AddComponent<RectMask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = RectTransform.Create("Content", view);
-        content.SceneObject.Layer = LayerMask.UI;
-        scroll.Content = content;
-        var list = view.SceneObject.AddComponent<ScrollList>();
-        list.Spacing = 12f;
-        list.Padding = new RectOffset(0, 0, 10, 10);
+        var list = ShellParts.VerticalList(frame, new Vector2(30f, 140f), new Vector2(-30f, -150f), 0.25f, 12f, 10);
+        var view = (RectTransform)list.Transform;
         popup.myScroller = list;
         popup.iapRowTemplate = Row(host, view, bundle: true);
         popup.iapRowCoinTemplate = Row(host, view, bundle: false);

@@ -29,19 +29,8 @@ internal static class WorldMapPopupContent
         var popup = ShellParts.Frame<WorldMapPopup>("WorldMapPopup", parent, new Vector2(980f, 1560f), "World Map", out var frame);
         Ui.Button("CloseButton", frame, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(100f, 100f), "X", Ui.Red, popup, nameof(Popup.Close), 52);
 
-        var view = Ui.Stretch("Scroller", frame, Vector2.Zero, Vector2.One);
-        view.OffsetMin = new Vector2(30f, 30f);
-        view.OffsetMax = new Vector2(-30f, -160f);
-        Ui.Picture(view, ShellArt.Panel, new Color(0.22f, 0.08f, 0.3f, 0.35f), sliced: true, raycast: true);
-        view.SceneObject.AddComponent<RectMask>();
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = RectTransform.Create("Content", view);
-        content.SceneObject.Layer = LayerMask.UI;
-        scroll.Content = content;
-        var list = view.SceneObject.AddComponent<ScrollList>();
-        list.Spacing = 16f;
-        list.Padding = new RectOffset(0, 0, 16, 16);
+        var list = ShellParts.VerticalList(frame, new Vector2(30f, 30f), new Vector2(-30f, -160f), 0.35f, 16f, 16);
+        var view = (RectTransform)list.Transform;
         popup.myScroller = list;
         popup.cellViewSize = RowHeight;
         popup.worldCellViewTemplate = BuildRow(view);
