@@ -78,21 +78,23 @@ internal sealed class ServerHost : IDisposable
     }
 
     /// <summary>
-    /// Steps long frames (the scaled clock runs fast) until <paramref name="done"/> holds, waiting a
-    /// little between frames so that the server sees each attempt.
+    /// Steps long frames (the scaled clock runs fast) until <paramref name="done"/> holds. While an
+    /// attempt the client has sent has not reached the server yet, frames stay short, so that a busy
+    /// machine can't time an attempt out before the server has seen it.
     /// </summary>
     public void StepLongUntil(Func<bool> done, float frameSeconds = 0.25f)
     {
         var saved = Host.FrameDelta;
-        Host.FrameDelta = frameSeconds;
         try
         {
             var deadline = DateTime.UtcNow + Patience;
             while (!done())
             {
                 Assert.True(DateTime.UtcNow < deadline, "Gave up waiting.");
+                var seen = Server.Received.Count >= HttpLines.Count(static l => l.Contains(") ==> ", StringComparison.Ordinal));
+                Host.FrameDelta = seen ? frameSeconds : 0.001f;
                 Host.Step();
-                Thread.Sleep(20);
+                Thread.Sleep(seen ? 20 : 1);
             }
         }
         finally
