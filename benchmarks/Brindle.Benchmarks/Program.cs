@@ -16,6 +16,11 @@ public static class Program
             return SpriteFrameCounter.Run(seconds);
         }
 
+        if (args.Length > 0 && args[0] == "ranking-cold")
+        {
+            return Economy.PlaneRankingBenchmarks.RunColdStopwatch(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

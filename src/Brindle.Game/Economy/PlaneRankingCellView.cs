@@ -27,6 +27,32 @@ public class PlaneRankingCellView : CellView
     public float rewardItemBarXOrigin;
     public float rewardItemBarWidth;
 
+    [NonSerialized]
+    private readonly List<RewardItem> items = new();
+
+    // What each of the items shows now.
+    [NonSerialized]
+    private readonly List<(ItemKind Kind, int Id, int Amount)> shown = new();
+
+    [NonSerialized]
+    private RankingRewardInfo? shownReward;
+
+    [NonSerialized]
+    private bool itemsFilled = true;
+
+    [NonSerialized]
+    private Action? showBar;
+
+    [NonSerialized]
+    private bool iconListening;
+
+    private enum ItemKind
+    {
+        Booster,
+        Coins,
+        Lives,
+    }
+
     protected override void OnCreate()
     {
         if (rewardItemsBar?.Transform is RectTransform bar)
@@ -40,7 +66,7 @@ public class PlaneRankingCellView : CellView
     {
         ArgumentNullException.ThrowIfNull(info);
         planeRankingPopup = popup;
-        Set(rankingText, info.ranking.ToString(CultureInfo.InvariantCulture));
+        Set(rankingText, info.RankingText);
         if (nickNameText is not null)
         {
             // A nickname is the player's own text: shown as it is, never read as markup.
@@ -48,7 +74,7 @@ public class PlaneRankingCellView : CellView
             nickNameText.Content = info.nickName;
         }
 
-        Set(numPlanesText, info.numPlanes.ToString(CultureInfo.InvariantCulture));
+        Set(numPlanesText, info.NumPlanesText);
         background?.SetActive(!info.isMe);
         myRankingBackground?.SetActive(info.isMe);
 
@@ -56,23 +82,33 @@ public class PlaneRankingCellView : CellView
         {
             Tweens.Kill(rewardItemsBar.Transform);
             rewardItemsBar.SetActive(false);
-            foreach (var child in rewardItemsBar.Transform.Children.ToArray())
-            {
-                Destroy(child.SceneObject);
-            }
-
             rewardItemsBar.GetComponent<Button>()?.OnClick.RemoveAllListeners();
         }
 
+        // The icon's click holds the row's own listener alone, added once; it slides the bar in
+        // only while the row shows a reward. Adding it again for every row scrolled in would copy
+        // the listener list each time.
         if (giftBoxIconButton is not null)
         {
             giftBoxIconButton.SceneObject.SetActive(false);
             giftBoxIconButton.Interactable = false;
-            giftBoxIconButton.OnClick.RemoveAllListeners();
+            var click = giftBoxIconButton.OnClick;
+            if (!iconListening || click.RuntimeListenerCount != 1)
+            {
+                click.RemoveAllListeners();
+                click.AddListener(showBar ??= OnGiftIconClicked);
+                iconListening = true;
+            }
         }
 
+        // The bar is hidden until the gift icon slides it in: its items are filled then (or when
+        // asked for), so a row scrolled past never touches them.
+        shownReward = rewardInfo;
+        itemsFilled = false;
         if (rewardInfo is null)
         {
+            HideItems(0);
+            itemsFilled = true;
             return;
         }
 
@@ -80,32 +116,126 @@ public class PlaneRankingCellView : CellView
         {
             giftBoxIconButton.SceneObject.SetActive(true);
             giftBoxIconButton.Interactable = true;
-            giftBoxIconButton.OnClick.AddListener(ShowRewardItemsBar);
+        }
+    }
+
+    /// <summary>
+    /// The reward items under the bar, in order: one per booster with an amount, then coins, then
+    /// lives, each at scale 0.4 (filled first when the bar has not been shown since the row's data).
+    /// </summary>
+    public IEnumerable<RewardItem> RewardItems
+    {
+        get
+        {
+            FillRewardItems();
+            return items.Where(i => i && i.SceneObject.ActiveSelf);
+        }
+    }
+
+    // The items are the row's own and are used again: a row filled with another reward refills
+    // them, hides those it no longer needs and makes new ones only past the count it has.
+    private void FillRewardItems()
+    {
+        if (itemsFilled)
+        {
+            return;
         }
 
-        var boosters = rewardInfo.boosterAmounts ?? [];
+        itemsFilled = true;
+
+        // Items removed by other code: the row makes its list again, in order.
+        if (items.Exists(static i => !i))
+        {
+            foreach (var item in items)
+            {
+                Destroy(item ? item.SceneObject : null);
+            }
+
+            items.Clear();
+            shown.Clear();
+        }
+
+        var reward = shownReward;
+        if (reward is null)
+        {
+            HideItems(0);
+            return;
+        }
+
+        var used = 0;
+        var boosters = reward.boosterAmounts ?? [];
         for (var id = 0; id < boosters.Length && id < PlaneLeaderboard.BoosterCount; id++)
         {
             if (boosters[id] > 0)
             {
-                NewItem()?.FillForBoosters(id, boosters[id]);
+                Slot(used++, ItemKind.Booster, id, boosters[id]);
             }
         }
 
-        if (rewardInfo.coinAmount > 0)
+        if (reward.coinAmount > 0)
         {
-            NewItem()?.FillForCoins(rewardInfo.coinAmount);
+            Slot(used++, ItemKind.Coins, 0, reward.coinAmount);
         }
 
-        if (rewardInfo.livesAmount > 0)
+        if (reward.livesAmount > 0)
         {
-            NewItem()?.FillForLives(rewardInfo.livesAmount);
+            Slot(used++, ItemKind.Lives, 0, reward.livesAmount);
+        }
+
+        HideItems(used);
+    }
+
+    // Shows the item at index as the given reward; an item that shows it already is left as it is.
+    private void Slot(int index, ItemKind kind, int id, int amount)
+    {
+        if (index >= items.Count)
+        {
+            if (NewItem() is not { } made)
+            {
+                return;
+            }
+
+            items.Add(made);
+            shown.Add(default);
+        }
+
+        var item = items[index];
+        if (!item.SceneObject.ActiveSelf)
+        {
+            item.SceneObject.SetActive(true);
+        }
+
+        var now = (kind, id, amount);
+        if (shown[index] == now)
+        {
+            return;
+        }
+
+        shown[index] = now;
+        switch (kind)
+        {
+            case ItemKind.Booster:
+                item.FillForBoosters(id, amount);
+                break;
+            case ItemKind.Coins:
+                item.FillForCoins(amount);
+                break;
+            default:
+                item.FillForLives(amount);
+                break;
         }
     }
 
-    /// <summary>The reward items under the bar, in order.</summary>
-    public IEnumerable<RewardItem> RewardItems =>
-        rewardItemsBar is null ? [] : rewardItemsBar.Transform.Children.Select(c => c.SceneObject.GetComponent<RewardItem>()).OfType<RewardItem>();
+    private void HideItems(int from)
+    {
+        for (var i = from; i < items.Count; i++)
+        {
+            if (items[i] && items[i].SceneObject.ActiveSelf)
+            {
+                items[i].SceneObject.SetActive(false);
+            }
+        }
+    }
 
     private RewardItem? NewItem()
     {
@@ -120,6 +250,14 @@ public class PlaneRankingCellView : CellView
         return item.GetComponent<RewardItem>();
     }
 
+    private void OnGiftIconClicked()
+    {
+        if (shownReward is not null)
+        {
+            ShowRewardItemsBar();
+        }
+    }
+
     public void ShowRewardItemsBar()
     {
         if (rewardItemsBar is null)
@@ -132,6 +270,7 @@ public class PlaneRankingCellView : CellView
             giftBoxIconButton.Interactable = false;
         }
 
+        FillRewardItems();
         rewardItemsBar.SetActive(true);
         var t = rewardItemsBar.Transform;
         var p = t.LocalPosition;

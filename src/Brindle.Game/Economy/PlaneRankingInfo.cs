@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brindle.Data;
 using Brindle.Framework;
 using Brindle.Server;
@@ -13,6 +14,25 @@ public class PlaneRankingInfo
 
     /// <summary>The player's own row.</summary>
     public bool isMe;
+
+    private (int Value, string? Text) rankingText;
+    private (int Value, string? Text) numPlanesText;
+
+    /// <summary>The rank as shown, made once while the rank stays the same (rows are filled again on every scroll).</summary>
+    public string RankingText => TextOf(ref rankingText, ranking);
+
+    /// <summary>The planes as shown, made once while the count stays the same.</summary>
+    public string NumPlanesText => TextOf(ref numPlanesText, numPlanes);
+
+    private static string TextOf(ref (int Value, string? Text) cache, int value)
+    {
+        if (cache.Text is null || cache.Value != value)
+        {
+            cache = (value, value.ToString(CultureInfo.InvariantCulture));
+        }
+
+        return cache.Text;
+    }
 }
 
 /// <summary>A leaderboard reply read into rows, the player's row and the rank rewards.</summary>
@@ -107,11 +127,14 @@ public sealed class PlaneLeaderboard
     /// <summary>The first reward for <paramref name="rank"/>, or none.</summary>
     public static RankingRewardInfo? RewardFor(IReadOnlyList<RankingRewardInfo> rewards, int rank)
     {
-        foreach (var reward in rewards)
+        ArgumentNullException.ThrowIfNull(rewards);
+
+        // Indexed: a foreach over the interface would allocate an enumerator for every row shown.
+        for (var i = 0; i < rewards.Count; i++)
         {
-            if (reward.rank == rank)
+            if (rewards[i].rank == rank)
             {
-                return reward;
+                return rewards[i];
             }
         }
 

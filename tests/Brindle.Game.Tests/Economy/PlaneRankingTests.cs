@@ -220,6 +220,103 @@ public sealed class PlaneRankingTests
         Assert.False(t.Plane.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Rows_filled_again_while_scrolling_reuse_their_reward_items_show_their_own_rank_reward_and_allocate_nothing()
+    {
+        var clock = new FakeClock(EventsHost.Start);
+        using var t = new EventsHost(clock, EventsHost.NewFolder());
+        var rows = string.Join(",", Enumerable.Range(1, 40).Select(r => "{\"rank\":" + r + ",\"nickName\":\"P" + r + "\",\"totalPlaneCount\":" + (1000 - r) + "}"));
+        string[][] expected =
+        [
+            ["x2", "x1", "500", "60"],
+            ["300"],
+            ["30"],
+            ["x1", "x1", "x1", "x1", "x1", "x1", "400"],
+            ["x3"],
+        ];
+        t.LeaderboardReply = "{\"success\":true,\"rankList\":[" + rows + "],\"meIdx\":-1,\"rewardInfos\":["
+            + "{\"rank\":1,\"boosterAmounts\":[0,2,0,1,0,0],\"coinAmount\":500,\"livesAmount\":60},{\"rank\":2,\"coinAmount\":300},"
+            + "{\"rank\":3,\"livesAmount\":30},{\"rank\":4,\"boosterAmounts\":[1,1,1,1,1,1],\"coinAmount\":400},{\"rank\":5,\"boosterAmounts\":[0,0,0,0,0,3]}]}";
+        Open(t);
+        var list = t.Board.myScroller!;
+
+        // Down and back up: every row leaves the view and is filled again with another rank.
+        void Fling()
+        {
+            for (var p = 0f; p < list.ScrollSize; p += 90f)
+            {
+                list.ScrollPosition = p;
+                t.Host.Step();
+            }
+
+            for (var p = list.ScrollSize; p > 0f; p -= 90f)
+            {
+                list.ScrollPosition = p;
+                t.Host.Step();
+            }
+
+            list.ScrollPosition = 0f;
+            t.Host.Step(2);
+        }
+
+        List<RewardItem> Shown()
+        {
+            var items = new List<RewardItem>();
+            foreach (var row in list.ActiveCellViews.OfType<PlaneRankingCellView>())
+            {
+                var rank = row.DataIndex + 1;
+                Assert.Equal(rank.ToString(System.Globalization.CultureInfo.InvariantCulture), row.rankingText!.Content);
+                var want = rank <= expected.Length ? expected[rank - 1] : [];
+                Assert.Equal(want, row.RewardItems.Select(i => i.amountText!.Content));
+                Assert.Equal(want.Length, row.rewardItemsBar!.Transform.Children.Count(c => c.SceneObject.ActiveSelf));
+                Assert.Equal(want.Length > 0, row.giftBoxIconButton!.SceneObject.ActiveSelf);
+                Assert.All(row.RewardItems, i => Assert.Equal(0.4f, i.Transform.LocalScale.x));
+                items.AddRange(row.RewardItems);
+            }
+
+            return items;
+        }
+
+        Fling();
+        var first = Shown();
+        Assert.NotEmpty(first);
+        Fling();
+        Shown();
+
+        // The rows' items went round with their rows: none destroyed and made again, each row
+        // holding at most the seven of the largest reward besides its own item template.
+        Assert.All(first, i => Assert.True(i, "an item was destroyed"));
+        var rowCount = list.ActiveCellViews.Count;
+        Assert.InRange(list.ScrollRect.Content!.GetComponentsInChildren<RewardItem>(true).Length, first.Count, rowCount * 8);
+
+        // A rewarded row's gift icon slides its own items in.
+        var top = list.ActiveCellViews.OfType<PlaneRankingCellView>().Single(c => c.DataIndex == 3);
+        top.giftBoxIconButton!.OnClick.Invoke();
+        Assert.Equal(expected[3], top.RewardItems.Select(i => i.amountText!.Content));
+
+        // Once warm, filling rows again as they scroll in allocates nothing.
+        var fewest = AllocationMeter.Fewest(() =>
+        {
+            long allocated = 0;
+            for (var p = 0f; p < list.ScrollSize; p += 90f)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                list.ScrollPosition = p;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            for (var p = list.ScrollSize; p >= 0f; p -= 90f)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                list.ScrollPosition = p;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            return allocated;
+        });
+        Assert.Equal(0, fewest);
+    }
+
     private static void CheckPlane(EventsHost t)
     {
         var before = t.Requests("/getCurrentPlaneEvent");
