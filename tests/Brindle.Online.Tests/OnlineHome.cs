@@ -16,21 +16,41 @@ using Microsoft.Data.Sqlite;
 
 namespace Brindle.Online.Tests;
 
+/// <summary>The server's time read from the device's fake clock, so both keep one time.</summary>
+internal sealed class SharedServerClock(FakeClock clock) : IServerClock
+{
+    public DateTimeOffset UtcNow => new(clock.UtcNow, TimeSpan.Zero);
+}
+
 /// <summary>
 /// The shipped game at 720 x 1280 started at the home screen as a new guest, against the game's
 /// own server (default content, a database of its own) behind a recording proxy whose replies can
-/// be changed; the videos are played by a scripted presenter. Other players can join straight at
-/// the server.
+/// be changed; the videos are played by a scripted presenter. Device and server share a fake
+/// clock that starts in the middle of a week of the default events. Other players can join
+/// straight at the server.
 /// </summary>
 internal sealed class OnlineHome : IDisposable
 {
+    /// <summary>A Wednesday noon: the week's plane race and winning streak run until Monday.</summary>
+    public static readonly DateTime Start = new(2026, 3, 4, 12, 0, 0, DateTimeKind.Utc);
+
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("brindle-online-home-");
-    private readonly EmbeddedGameServer game;
+    private readonly GameServerHost game;
 
     /// <param name="beforeStart">Runs on the new host before the first scene (the device's saved values).</param>
     public OnlineHome(Action? beforeStart = null, int seed = 12345)
     {
-        game = Task.Run(() => EmbeddedGameServer.StartAsync(DatabasePath, Path.Combine(folder.FullName, "content"))).GetAwaiter().GetResult();
+        var options = new ServerOptions
+        {
+            Address = "127.0.0.1",
+            Port = 0,
+            Database = DatabasePath,
+            AdPort = 0,
+            Content = Path.Combine(folder.FullName, "content"),
+            AllowSandboxLogins = true,
+            SandboxReceiptKey = SandboxReceiptValidator.DevelopmentKey,
+        };
+        game = Task.Run(() => GameServerHost.StartAsync(options, new SharedServerClock(Clock))).GetAwaiter().GetResult();
         Proxy.Forward(game.BaseAddress, null, (request, reply) => AfterReply?.Invoke(request, reply) ?? reply);
         var device = Directory.CreateDirectory(Path.Combine(folder.FullName, "device")).FullName;
         Host = new HeadlessHost(seed: seed, assetsRoot: Path.Combine(AppContext.BaseDirectory, "assets"), screenWidth: 720, screenHeight: 1280, prefs: new FilePrefsBackend(Path.Combine(device, "prefs.json")));
@@ -46,7 +66,7 @@ internal sealed class OnlineHome : IDisposable
             Analytics = desktop.Analytics,
             Clipboard = desktop.Clipboard,
             Vibration = desktop.Vibration,
-            Clock = desktop.Clock,
+            Clock = Clock,
         });
         beforeStart?.Invoke();
         ServerLoadHooks.Register(Host);
@@ -58,6 +78,8 @@ internal sealed class OnlineHome : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    public FakeClock Clock { get; } = new(Start);
 
     public LoopbackServer Proxy { get; } = LoopbackServer.Start();
 
@@ -143,19 +165,34 @@ internal sealed class OnlineHome : IDisposable
 
     public void WaitForScene(string name) => StepUntil(() => Scene == name && !Transition.IsRunning, name);
 
-    /// <summary>A new guest of another device joins straight at the server and reports a level with <paramref name="planes"/> planes.</summary>
-    public void Rival(int planes) => Task.Run(async () =>
+    /// <summary>
+    /// A new guest of another device joins straight at the server and reports a level with
+    /// <paramref name="planes"/> planes; the shared clock then moves a second, so each joins later
+    /// than the one before.
+    /// </summary>
+    public void Rival(int planes)
+    {
+        Join(planes);
+        Clock.Advance(TimeSpan.FromSeconds(1));
+    }
+
+    private void Join(int planes) => Task.Run(async () =>
     {
         using var http = new HttpClient { BaseAddress = game.BaseAddress };
         using var login = await http.PostAsync("/login", new StringContent("""{"uid":"<new>","accountType":"Anon","savedAnonUid":"","firstLogin":true,"platform":"x","syncUserInfo":null,"deviceId":"rival-""" + Guid.NewGuid().ToString("N") + "\"}"));
         var token = JsonNode.Parse(await login.Content.ReadAsStringAsync())!["sessionToken"]!.GetValue<string>();
         using var endGame = new HttpRequestMessage(HttpMethod.Post, "/endGame")
         {
-            Content = new StringContent(new JsonObject { ["level"] = 12, ["win"] = true, ["planeCount"] = planes }.ToJsonString()),
+            Content = new StringContent(new JsonObject
+            {
+                ["level"] = 12, ["booster0"] = 0, ["booster1"] = 0, ["booster2"] = 0, ["booster3"] = 0, ["booster4"] = 0, ["booster5"] = 0,
+                ["continueCount"] = 0, ["win"] = true, ["planeCount"] = planes,
+            }.ToJsonString()),
         };
         endGame.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         using var reply = await http.SendAsync(endGame);
-        Assert.Contains("\"success\":true", await reply.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        var text = await reply.Content.ReadAsStringAsync();
+        Assert.True(text.Contains("\"success\":true", StringComparison.Ordinal), text);
     }).GetAwaiter().GetResult();
 
     /// <summary>One value of the server's database about the player's account (its idx as @a).</summary>
@@ -175,7 +212,11 @@ internal sealed class OnlineHome : IDisposable
     {
         Host.Dispose();
         Proxy.Dispose();
-        Task.Run(game.StopAsync).GetAwaiter().GetResult();
+        Task.Run(async () =>
+        {
+            await game.StopAsync();
+            await game.DisposeAsync();
+        }).GetAwaiter().GetResult();
         SqliteConnection.ClearAllPools();
         try
         {
