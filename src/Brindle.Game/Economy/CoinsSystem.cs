@@ -24,12 +24,15 @@ public class CoinsSystem : Behaviour
     /// <summary>The saved balance (0 when absent).</summary>
     public static int GetCurrentCoins() => ZyPrefs.GetInt(Key);
 
-    /// <summary>Adds <paramref name="amount"/> as it is, whatever its sign; the callers pass positive amounts.</summary>
-    public void IncreaseCoins(int amount, string earnedOrigin)
+    /// <summary>
+    /// Adds <paramref name="amount"/> as it is, whatever its sign; the callers pass positive amounts.
+    /// A grant's <paramref name="grantKey"/> makes the server apply the delta once however often it is sent.
+    /// </summary>
+    public void IncreaseCoins(int amount, string earnedOrigin, string? grantKey = null)
     {
         var balance = (int)Math.Clamp((long)GetCurrentCoins() + amount, int.MinValue, int.MaxValue);
         ZyPrefs.SetInt(Key, balance);
-        ServerApi.SaveDeltaCoins(amount).Then(reply => zy.trace(reply), RodiviDorerManager.OnServerApiError);
+        ServerApi.SaveDeltaCoins(amount, grantKey).Then(reply => zy.trace(reply), RodiviDorerManager.OnServerApiError);
         onCoinsUpdated?.Invoke(balance);
         Analytics?.LogEvent(
             AnalyticsNames.EventEarnVirtualCurrency,

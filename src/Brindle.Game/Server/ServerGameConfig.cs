@@ -9,7 +9,7 @@ namespace Brindle.Server;
 /// Takes the server's "serverGameConfig" into the local configuration: only the fields the reply
 /// names replace local ones, so a partial reply leaves the rest as the resource set them. A
 /// member that can't be read as its field's type, and a "maxLives" or "timeToNextLife" below 1,
-/// keep the local value, with a warning.
+/// keep the local value, with a warning; one that reads as nothing keeps it too.
 /// </summary>
 public static class ServerGameConfig
 {
@@ -45,7 +45,9 @@ public static class ServerGameConfig
                 continue;
             }
 
-            if (value is null && field.FieldType.IsValueType)
+            // None read (a null, or a list of an abstract type such as the score table, which
+            // has no reader) keeps the local value: a missing table would break every level.
+            if (value is null)
             {
                 continue;
             }

@@ -483,20 +483,24 @@ public class RodiviDorerManager : Behaviour
     public Level? LoadLevelData(int levelNo) =>
         FileUtils.LoadJsonFile<Level>(new ResourceJsonSerializer(), "Levels/" + levelNo.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Grants an item of the items table: boosters (also an amount of 0 is sent), coins, or minutes of unlimited lives.</summary>
-    public void GiveItem(int itemId, int amount)
+    /// <summary>
+    /// Grants an item of the items table: boosters (also an amount of 0 is sent), coins, or minutes
+    /// of unlimited lives. A <paramref name="grantKey"/> goes with the booster or coin delta, so the
+    /// server applies it once however often it is sent.
+    /// </summary>
+    public void GiveItem(int itemId, int amount, string? grantKey = null)
     {
         var data = DataLoader.Instance ?? throw new InvalidOperationException("The tables are not loaded.");
         var item = data.items[itemId];
         switch (item.type)
         {
             case ItemType.Booster:
-                GiveBooster(data.boosters[itemId].id, amount);
+                GiveBooster(data.boosters[itemId].id, amount, grantKey);
                 break;
             case ItemType.Coin:
                 if (amount > 0)
                 {
-                    coinsSystem?.IncreaseCoins(amount, "GiveItem");
+                    coinsSystem?.IncreaseCoins(amount, "GiveItem", grantKey);
                 }
 
                 break;
@@ -535,10 +539,10 @@ public class RodiviDorerManager : Behaviour
         }
     }
 
-    private static void GiveBooster(int boosterId, int amount)
+    private static void GiveBooster(int boosterId, int amount, string? grantKey = null)
     {
         var key = string.Format(CultureInfo.InvariantCulture, "num_boosters_{0}", boosterId);
         ZyPrefs.SetInt(key, ZyPrefs.GetInt(key, 0) + amount);
-        ServerApi.SaveDeltaBoosters(boosterId, amount).Then(reply => zy.trace(reply), OnServerApiError);
+        ServerApi.SaveDeltaBoosters(boosterId, amount, grantKey).Then(reply => zy.trace(reply), OnServerApiError);
     }
 }

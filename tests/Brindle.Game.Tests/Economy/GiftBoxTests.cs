@@ -75,6 +75,41 @@ public sealed class GiftBoxTests
     }
 
     [Fact]
+    public void Each_opening_sends_its_grant_under_a_giftbox_key_of_its_own()
+    {
+        var clock = new FakeClock(EventsHost.Start);
+        using var t = new EventsHost(clock, EventsHost.NewFolder());
+        var popup = t.Home.giftBoxPopup!.GetComponent<GiftBoxPopup>()!;
+        var keys = new List<string>();
+
+        // Coins, then a hammer (booster 3): both kinds of grant carry the opening's key.
+        foreach (var (table, path) in new[] { (CoinsOnly, "/deltaCoins"), ("itemId,amount,prob,desc\n3,1,1,one hammer\n", "/deltaBoosters") })
+        {
+            UseTable(table);
+            var before = t.Requests(path);
+            Press(t);
+            t.StepUntil(() => t.Requests(path) > before, path);
+
+            var sent = Assert.Single(t.Server.Received.Where(r => r.Path == path).Skip(before));
+            var key = sent.Header("Idempotency-Key");
+            Assert.Matches("^giftbox:[0-9a-f]{32}$", key);
+            Assert.Equal(popup.GrantKey, key);
+            keys.Add(key!);
+
+            // Closed, and the next video loaded.
+            t.Host.AdvanceSeconds(1.3f);
+            popup.OnButtonPressed();
+            t.Host.AdvanceSeconds(2f);
+            Assert.True(t.Ads.IsLoaded, "no video loaded for the next opening");
+        }
+
+        Assert.NotEqual(keys[0], keys[1]);
+
+        // No other write of the run took a gift box key.
+        Assert.Equal(2, t.Server.Received.Count(r => r.Header("Idempotency-Key")?.StartsWith(GiftBoxPopup.GrantKeyPrefix, StringComparison.Ordinal) == true));
+    }
+
+    [Fact]
     public void A_video_closed_early_shows_the_alert_grants_nothing_and_starts_no_cooldown()
     {
         var clock = new FakeClock(EventsHost.Start);

@@ -37,4 +37,18 @@ public sealed class ServerGameConfigTests : IDisposable
         Assert.Empty(ServerGameConfig.Apply(config, Brindle.Data.JSONObject.Parse("[1]")));
         Assert.Equal(5, config.maxLives);
     }
+
+    [Fact]
+    public void The_shipped_configuration_sent_back_by_a_server_keeps_the_score_table_and_the_lists_it_cannot_read()
+    {
+        var shipped = File.ReadAllText(Path.Combine(Brindle.Game.Tests.Data.ShippedAssets.Root, "game_configuration.json"));
+        var config = new GameConfiguration();
+        var scores = config.scoreOverrides;
+
+        ServerGameConfig.Apply(config, Brindle.Data.JSONObject.Parse(shipped));
+        ServerGameConfig.Apply(config, Brindle.Data.JSONObject.Parse("{\"scoreOverrides\":null,\"ingameBoosterAmount\":null}"));
+
+        Assert.Same(scores, config.scoreOverrides);
+        Assert.NotNull(config.ingameBoosterAmount);
+    }
 }
