@@ -370,14 +370,15 @@ public sealed class EventWindowTests(ITestOutputHelper output)
     {
         Assert.Equal(1, ZyPrefs.GetInt("runningWinningEvent"));
         ZyPrefs.SetInt("winningCount", 2);
-        host.Resources.AddText("Tutorials/12", "{}");
-        RodiviDorerManager.startLastSelectedLevel = 12;
+        // As the start popup's play does.
+        RodiviDorerManager.instance!.lastSelectedLevel = 12;
         host.Scenes.Load(ContentRegistry.GameScene);
         GameScene? found = null;
         Assert.True(RunUntil(host, () => (found = SceneObject.Find("GameScene")?.GetComponent<GameScene>()) is { gameStarted: true, HasOpenPopup: false }), "the level did not start");
         var scene = found!;
         camera = Camera.Main!;
         Frames(host, 20);
+        Assert.Equal(12, scene.level!.id);
         var level = Shot(host, "level");
         scene.OpenNoMovesOrTimePopup();
         Assert.True(RunUntil(host, () => scene.currentPopups.Count > 0 && scene.currentPopups[^1].GetComponent<NoMovesOrTimePopup>() is not null && PanelDark(scene)), "no out-of-moves offer");
