@@ -74,7 +74,7 @@ public sealed class EventWindowTests(ITestOutputHelper output)
             var home = found!;
             camera = Camera.Main!;
 
-            var pending = Ad(host, home);
+            var pending = Ad(host);
             pending.AddRange(NoticeAndStreak(host, home));
             var homeShot = HomeButtons(host, home);
             foreach (var (name, shot, frame) in pending)
@@ -103,7 +103,7 @@ public sealed class EventWindowTests(ITestOutputHelper output)
 
     // Our own ad, on the run's first arrival at the home, over everything: its video plays (two
     // frames differ), its name and link's host hold text. The darkening is checked against the home.
-    private List<(string Name, Pixels Shot, Rect Frame)> Ad(DesktopHost host, HomeScene home)
+    private List<(string Name, Pixels Shot, Rect Frame)> Ad(DesktopHost host)
     {
         var ad = SelfAd.Instance!;
         Assert.True(RunUntil(host, () => ad.prepared && ad.viewRawImage!.SceneObject.ActiveInHierarchy && ad.videoPlayer!.IsPlaying), "the ad never played");
