@@ -302,17 +302,16 @@ public sealed class EventWindowTests(ITestOutputHelper output)
             ad.SceneObject.SetActive(true);
             Assert.True(RunUntil(host, () => ad.prepared && ad.videoPlayer!.IsPlaying), "the ad did not play again");
             var ready = watch.Elapsed.TotalMilliseconds;
-            var frame = ad.videoPlayer!.FrameTexture!;
-            var frames = ad.videoPlayer.FrameCount;
+            var (frames, frameWidth, frameHeight) = Strip(ad.videoPlayer!);
             var playing = Managed();
             Frames(host, 30);
             ad.OnCloseButtonClick();
             Assert.True(RunUntil(host, () => !ad.SceneObject.ActiveSelf), "the ad did not close");
             Frames(host, 30);
-            Assert.Null(ad.videoPlayer.FrameTexture);
+            Assert.Null(ad.videoPlayer!.FrameTexture);
             var after = Managed();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{size}: ad {cycle}: playing {ready:0} ms after opening (request, download, decode), a strip of {frames} frames of {frame.Width}x{frame.Height} ({(long)frames * frame.Width * frame.Height * 4 / 1024} KiB decoded); managed memory {before / 1024} KiB before, {playing / 1024} KiB playing, {after / 1024} KiB after ({(after - before) / 1024:+0;-0;0} KiB)"));
+                $"{size}: ad {cycle}: playing {ready:0} ms after opening (request, download, decode), a strip of {frames} frames of {frameWidth}x{frameHeight} ({(long)frames * frameWidth * frameHeight * 4 / 1024} KiB decoded); managed memory {before / 1024} KiB before, {playing / 1024} KiB playing, {after / 1024} KiB after ({(after - before) / 1024:+0;-0;0} KiB)"));
             Assert.True(after - before < 1024 * 1024, "the ad left " + (after - before) + " bytes behind");
         }
     }
@@ -440,6 +439,11 @@ public sealed class EventWindowTests(ITestOutputHelper output)
         return string.Create(CultureInfo.InvariantCulture,
             $"{sorted.Length} uncapped frames: p50 {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, worst {sorted[^1]:0.00} ms");
     }
+
+    // Read apart, so that no local of the measuring method keeps the frame's texture reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (int Frames, int Width, int Height) Strip(VideoPlayer player) =>
+        (player.FrameCount, player.FrameTexture!.Width, player.FrameTexture.Height);
 
     private static long Managed()
     {
