@@ -128,7 +128,12 @@ internal static class HomeSceneContent
     // The one-time offer: its picture is the button, its time left below it.
     private static FirstPurchaseButton OfferButton(Transform root, HomeScene scene)
     {
-        var offer = ShopTemplates.OfferButton(root, new Vector2(0f, 1f), new Vector2(110f, -420f - (2 * 190f)));
+        var offer = ShopTemplates.OfferButton(root, new Vector2(0f, 1f), EventTemplates.SlotCentre(2));
+
+        // Drawn at 0.8 with its plate narrowed, the offer takes the column's width like the event buttons.
+        offer.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        var plate = (RectTransform)offer.Transform.Find("Face/RemainingTime")!;
+        plate.SizeDelta = new Vector2(EventTemplates.ColumnWidth / 0.8f, plate.SizeDelta.y);
         var picture = offer.button!.Transform.Find("Picture")!.SceneObject;
         picture.AddComponent<Button>().OnClick.AddPersistentListener(scene, nameof(HomeScene.OnFirstPurchaseButtonPressed));
         return offer;
@@ -136,7 +141,7 @@ internal static class HomeSceneContent
 
     private static T EventButton<T>(Transform root, string name, int slot, Color face, HomeScene scene, string method) where T : Behaviour
     {
-        var rt = Ui.At(name, root, new Vector2(0f, 1f), new Vector2(110f, -420f - (slot * 190f)), new Vector2(160f, 160f));
+        var rt = Ui.At(name, root, new Vector2(0f, 1f), EventTemplates.SlotCentre(slot), new Vector2(160f, 160f));
         Ui.Picture(rt, ShellArt.Disc, face, raycast: true);
         rt.SceneObject.AddComponent<Button>().OnClick.AddPersistentListener(scene, method);
         return rt.SceneObject.AddComponent<T>();

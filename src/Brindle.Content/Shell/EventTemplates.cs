@@ -18,10 +18,24 @@ internal static class EventTemplates
 
     public static void Register(EngineHost host) => host.Resources.RegisterTemplate(EventPopupPath, BuildEventPopup);
 
+    /// <summary>The width of an event button, and of its time plate, in the home's column.</summary>
+    public const float ColumnWidth = 160f;
+
+    /// <summary>From one event button's centre to the next: a button with its plate below takes 184.</summary>
+    public const float SlotPitch = 250f;
+
+    /// <summary>
+    /// The centre of <paramref name="slot"/> (0 at the top) of the home's event column, from the
+    /// canvas's top-left corner. The column starts under the coin bar and stays within the 190
+    /// units left of the level panel on a portrait screen, so on both a portrait and a landscape
+    /// canvas (both 1920 high) its four slots end well above the round buttons along the bottom.
+    /// </summary>
+    public static Vector2 SlotCentre(int slot) => new(100f, -300f - (slot * SlotPitch));
+
     /// <summary>An event button down the home screen's left side, in <paramref name="slot"/> (0 at the top).</summary>
     private static RectTransform EventButtonRoot(Transform root, string name, int slot, string picture, HomeScene scene, string method, out AnimatedButton button)
     {
-        var rt = Ui.At(name, root, new Vector2(0f, 1f), new Vector2(110f, -420f - (slot * 190f)), new Vector2(160f, 160f));
+        var rt = Ui.At(name, root, new Vector2(0f, 1f), SlotCentre(slot), new Vector2(ColumnWidth, ColumnWidth));
         Ui.Picture(rt, EventArt.Get(picture), Color.White, raycast: true);
         button = rt.SceneObject.AddComponent<AnimatedButton>();
         button.onClick.AddPersistentListener(scene, method);
@@ -31,7 +45,7 @@ internal static class EventTemplates
 
     private static Text TimePlate(RectTransform button)
     {
-        var plate = Ui.At("TimePlate", button, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(176f, 56f));
+        var plate = Ui.At("TimePlate", button, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(ColumnWidth, 56f));
         Ui.Picture(plate, EventArt.Get("TimePlate"), Color.White);
         return Ui.Label(Ui.Fill("Time", plate, 4f), string.Empty, 30, Color.White);
     }

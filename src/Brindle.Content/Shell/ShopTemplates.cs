@@ -238,9 +238,12 @@ internal static class ShopTemplates
         var popup = ShellParts.Frame<RewardItemsPopup>("RewardItemsPopup", null, new Vector2(900f, 820f), "Reward", out var frame);
         popup.titleText = frame.Transform.Find("TitleBand/Title")!.SceneObject.GetComponent<Text>();
         popup.bodyText = Ui.Label(Ui.Stretch("Body", frame, new Vector2(0f, 0.58f), new Vector2(1f, 0.82f), 40f), string.Empty, 44, Ui.Plum);
-        var group = Ui.At("Items", frame, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(820f, 220f));
+        var group = Ui.At("Items", frame, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(860f, 220f));
         var layout = group.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 20f;
+
+        // A ranking reward's up to eight items are drawn at half size: they take the room they are drawn in.
+        layout.UseChildScale = true;
+        layout.Spacing = 8f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         popup.itemsRoot = group;
         popup.rewardItemTemplate = RewardItemTemplate(host, frame);
@@ -259,7 +262,7 @@ internal static class ShopTemplates
         reward.livesSprite = Art("LineLives");
         reward.heartInfiniteSprite = Art("HeartInfinite");
         reward.image = Ui.Picture(Ui.Fill("Icon", rt, 20f), ShellArt.Disc, Color.White);
-        reward.amountText = Ui.Label(Ui.At("Amount", rt, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 70f)), "x1", 48, Ui.Plum);
+        reward.amountText = Ui.Label(Ui.At("Amount", rt, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 70f)), "x1", 60, Ui.Plum);
         // The game's font has no infinity sign: the mark reads "inf", as on the booster buttons.
         var infinite = Ui.Label(Ui.At("Infinite", rt, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 70f)), "inf", 56, Ui.Plum);
         infinite.SceneObject.SetActive(false);

@@ -18,6 +18,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         set => spacing = value;
     }
 
+    /// <summary>
+    /// Whether each child takes the room it is drawn in, its size times its local scale, rather
+    /// than its unscaled size (off by default).
+    /// </summary>
+    public bool UseChildScale { get; set; }
+
     /// <summary>0 to lay out along x (left to right), 1 along y (top to bottom).</summary>
     private protected abstract int Axis { get; }
 
@@ -38,7 +44,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             if (Takes(children[i]))
             {
-                total += SizeOf((RectTransform)children[i], main);
+                total += SizeOf((RectTransform)children[i], main) * ScaleOf(children[i], main);
             }
         }
 
@@ -53,11 +59,24 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var child = (RectTransform)children[i];
             var mainSize = SizeOf(child, main);
             var crossSize = SizeOf(child, cross);
-            child.SetInsetAndSizeFromParentStartEdge(main, position, mainSize);
-            child.SetInsetAndSizeFromParentStartEdge(cross, StartOffset(cross, crossSize), crossSize);
-            position += mainSize + spacing;
+            var mainScale = ScaleOf(child, main);
+            var crossScale = ScaleOf(child, cross);
+            Place(child, main, position, mainSize, mainScale);
+            Place(child, cross, StartOffset(cross, crossSize * crossScale), crossSize, crossScale);
+            position += (mainSize * mainScale) + spacing;
         }
     }
 
     private static float SizeOf(RectTransform child, int axis) => axis == 0 ? child.Rect.width : child.Rect.height;
+
+    private float ScaleOf(Transform child, int axis) =>
+        !UseChildScale ? 1f : axis == 0 ? child.LocalScale.x : child.LocalScale.y;
+
+    // A child scaled about its pivot is drawn from its start edge moved towards the pivot: it is
+    // placed so that its drawn start lands at the offset.
+    private static void Place(RectTransform child, int axis, float start, float size, float scale)
+    {
+        var pivot = axis == 0 ? child.Pivot.x : 1f - child.Pivot.y;
+        child.SetInsetAndSizeFromParentStartEdge(axis, start - (pivot * size * (1f - scale)), size);
+    }
 }

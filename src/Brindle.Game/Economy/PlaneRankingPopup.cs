@@ -224,41 +224,9 @@ public class PlaneRankingPopup : Popup, IScrollListDelegate
         {
             popup.SetTitle(string.Format(CultureInfo.InvariantCulture, "Rank {0} Reward", reward.rank));
             popup.SetText("Congratulations!");
-            var boosters = reward.boosterAmounts ?? [];
-            for (var i = 0; i < boosters.Length && i < PlaneLeaderboard.BoosterCount; i++)
-            {
-                if (boosters[i] > 0)
-                {
-                    popup.AddRewardItem(i, boosters[i]);
-                }
-            }
-
-            if (reward.coinAmount > 0 && ItemOf(ItemType.Coin) is { } coins)
-            {
-                popup.AddRewardItem(coins, reward.coinAmount);
-            }
-
-            if (reward.livesAmount > 0 && ItemOf(ItemType.Lives) is { } lives)
-            {
-                popup.AddRewardItem(lives, reward.livesAmount);
-            }
-
+            popup.AddRankingRewardInfo(reward);
             popup.onClose.AddListener(OnCloseRewardItemPopup);
         });
-    }
-
-    private static int? ItemOf(ItemType type)
-    {
-        var items = DataLoader.Instance?.items ?? [];
-        for (var i = 0; i < items.Count; i++)
-        {
-            if (items[i].type == type)
-            {
-                return i;
-            }
-        }
-
-        return null;
     }
 
     // The button hides until the new login's check shows the event's new state.

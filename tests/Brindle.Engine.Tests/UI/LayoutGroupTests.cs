@@ -106,6 +106,33 @@ public sealed class LayoutGroupTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(false, new[] { 50f, 260f, 470f })]
+    [InlineData(true, new[] { 150f, 260f, 370f })]
+    public void A_row_that_uses_its_childrens_scale_lines_up_what_is_drawn_and_one_that_does_not_their_full_sizes(bool useScale, float[] lefts)
+    {
+        var box = scene.Box("row", new Rect(0f, 0f, 620f, 400f));
+        var group = box.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        group.Spacing = 10f;
+        group.ChildAlignment = TextAnchor.MiddleCenter;
+        group.UseChildScale = useScale;
+        var children = Children(box, 3);
+        foreach (var child in children)
+        {
+            child.SizeDelta = new Vector2(200f, 200f);
+            child.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        }
+
+        Canvas.ForceUpdateCanvases();
+
+        // Drawn 100 x 100 about their centres. Unscaled, 3 x 200 + 2 x 10 fill the 620 from 0 and
+        // each is drawn 50 in from its cell's edge; scaled, 3 x 100 + 2 x 10 are centred, from 150.
+        // Across, either way the drawn 100 sits in the middle of the 400: its top at 250.
+        var placed = TopLefts(children);
+        Assert.Equal(lefts, placed.Select(p => p.X));
+        Assert.All(placed, p => Assert.Equal(250f, p.Y));
+    }
+
     private static RectTransform[] Children(Transform parent, int count) =>
         Enumerable.Range(0, count).Select(i => RectTransform.Create("item" + i, parent)).ToArray();
 

@@ -160,6 +160,8 @@ public sealed class PlaneRankingTests
         Assert.Equal(1, t.Requests("/completePlaneEventReward"));
         var reward = scene.currentPopups[^1].GetComponent<RewardItemsPopup>()!;
         Assert.Equal("Rank 1 Reward", reward.titleText!.Content);
+        Assert.Equal(["x2", "300"], reward.items.Select(i => i.amountText!.Content));
+        Assert.All(reward.items, i => Assert.False(i.infiniteIcon!.ActiveSelf));
         reward.OnButtonPressed();
         t.StepUntil(() => t.Requests("/login") > logins, "the new login");
         Assert.False(t.Plane.SceneObject.ActiveSelf);
