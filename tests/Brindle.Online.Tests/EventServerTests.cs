@@ -255,7 +255,7 @@ public sealed class EventServerTests(ITestOutputHelper output) : IDisposable
         }
         else
         {
-            again.Host.AdvanceSeconds(1f);
+            again.Seconds(1);
             again.Settle();
             Assert.False(again.Board.IsActiveAndEnabled);
             Assert.Equal(claimsBefore, world.Requests("/checkPlaneEventReward"));
@@ -267,6 +267,11 @@ public sealed class EventServerTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(expected, world.Account(account));
         Assert.NotEqual(0, world.Scalar("SELECT claimed FROM plane_entries WHERE account_idx = @a", account));
         Assert.Empty(ServerOutbox.Entries());
+
+        // The two hours of unlimited lives run from the claim, on both sides.
+        var end = SavedTime.ToText((EventWorld.PlaneEnd + TimeSpan.FromMinutes(121)).UtcDateTime);
+        Assert.Equal(end, ZyPrefs.GetString(UnlimitedHeartSystem.EndKey));
+        Assert.Equal(end, world.Scalar("SELECT unlimited_end_time FROM accounts WHERE idx = @a", account).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
