@@ -48,7 +48,6 @@ internal sealed class EventWorld : IDisposable
         Directory.CreateDirectory(Content);
         File.WriteAllText(Path.Combine(Content, "events.json"), Events());
         Time = new FakeTimeProvider(Wednesday);
-        Proxy = LoopbackServer.Start();
         server = Task.Run(() => GameServerHost.StartAsync(
             new ServerOptions
             {
@@ -60,7 +59,7 @@ internal sealed class EventWorld : IDisposable
             },
             new TimeProviderClock(Time),
             NullLoggerProvider.Instance)).GetAwaiter().GetResult();
-        Proxy.Forward(server.BaseAddress, r => Before?.Invoke(r), (r, reply) => After?.Invoke(r, reply) ?? reply);
+        Proxy = StartProxy();
     }
 
     public string Folder { get; }
@@ -71,7 +70,8 @@ internal sealed class EventWorld : IDisposable
 
     public FakeTimeProvider Time { get; }
 
-    public LoopbackServer Proxy { get; }
+    /// <summary>The proxy the next run of the game goes through.</summary>
+    public LoopbackServer Proxy { get; private set; }
 
     /// <summary>The run whose clock moves with the server's.</summary>
     public EventRun? Current { get; set; }
@@ -88,6 +88,31 @@ internal sealed class EventWorld : IDisposable
     /// a bare scene with the manager and the login (<paramref name="home"/> false).</summary>
     public EventRun Run(string device, bool home = true, TimeSpan clockAhead = default, Action? beforeStart = null, string firstScene = "HomeScene") =>
         Current = new EventRun(this, Path.Combine(Folder, device), home ? firstScene : EventRun.BareScene, clockAhead, beforeStart);
+
+    /// <summary>
+    /// The device that ran so far is gone for good: what it still had on its way (a request of a
+    /// host already disposed may yet arrive) is dropped, and the next run comes through a new
+    /// proxy without hooks.
+    /// </summary>
+    public void Unplug()
+    {
+        retired.Add(Proxy);
+        Before = null;
+        After = null;
+        Proxy = StartProxy();
+    }
+
+    private readonly List<LoopbackServer> retired = [];
+
+    private LoopbackServer StartProxy()
+    {
+        var proxy = LoopbackServer.Start();
+        proxy.Forward(
+            server!.BaseAddress,
+            r => ReferenceEquals(proxy, Proxy) ? Before?.Invoke(r) : Reply.Reset(),
+            (r, reply) => ReferenceEquals(proxy, Proxy) ? After?.Invoke(r, reply) ?? reply : reply);
+        return proxy;
+    }
 
     /// <summary>Moves the server's time and the current run's clock together.</summary>
     public void Advance(TimeSpan by)
@@ -121,6 +146,11 @@ internal sealed class EventWorld : IDisposable
     {
         Current?.Dispose();
         Proxy.Dispose();
+        foreach (var proxy in retired)
+        {
+            proxy.Dispose();
+        }
+
         if (server is { } s)
         {
             Task.Run(async () =>
@@ -261,6 +291,17 @@ internal sealed class EventRun : IDisposable
     {
         StepUntil(() => World.Proxy.InFlightCount == 0 && ZyHttp.Instance.PendingCount == 0 && ServerOutbox.Entries().Count == 0, "the requests to settle");
         Host.Step(3);
+    }
+
+    /// <summary>
+    /// Steps until no request of this run is on its way, fifty frames in a row: what a killed game
+    /// still had going has ended (dropped by the proxy), so nothing of it answers into a later
+    /// run on this process.
+    /// </summary>
+    public void RunOut()
+    {
+        var quiet = 0;
+        StepUntil(() => (World.Proxy.InFlightCount == 0 && ZyHttp.Instance.PendingCount == 0 ? ++quiet : quiet = 0) >= 50, "the requests to run out");
     }
 
     /// <summary>Steps until the login count at the proxy passes <paramref name="before"/> and everything settled.</summary>

@@ -231,11 +231,10 @@ public sealed class EventServerTests(ITestOutputHelper output) : IDisposable
             }
 
             run.StepUntil(() => Volatile.Read(ref killed) == 1, "the kill point");
-            run.Host.Step(10);
+            run.RunOut();
         }
 
-        world.Before = null;
-        world.After = null;
+        world.Unplug();
         var claimsBefore = world.Requests("/checkPlaneEventReward");
         using var again = world.Run("me");
 
