@@ -65,13 +65,7 @@ public sealed class EconomyServerTests : IDisposable
     private void StepUntil(Func<bool> done, string what)
     {
         host.FrameDelta = 0.001f;
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
-            host.Step();
-            Thread.Sleep(1);
-        }
+        host.StepUntil(done, what, TimeSpan.FromSeconds(30));
     }
 
     // Settled: every request made has been answered and nothing is queued.

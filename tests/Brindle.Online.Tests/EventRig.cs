@@ -266,25 +266,8 @@ internal sealed class EventRun : IDisposable
     /// real answer adds little frame time, so neither a request's time-out nor a countdown runs
     /// on while the machine is busy.
     /// </summary>
-    public void StepUntil(Func<bool> done, string what)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        var saved = Host.FrameDelta;
-        Host.FrameDelta = 0.001f;
-        try
-        {
-            while (!done())
-            {
-                Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
-                Host.Step();
-                Thread.Sleep(1);
-            }
-        }
-        finally
-        {
-            Host.FrameDelta = saved;
-        }
-    }
+    public void StepUntil(Func<bool> done, string what) =>
+        Host.StepUntil(done, what, TimeSpan.FromSeconds(30), 0.001f);
 
     /// <summary>Every request made has been answered and handled, and nothing is left in the outbox.</summary>
     public void Settle()

@@ -107,25 +107,8 @@ internal sealed class OnlineHome : IDisposable
     }
 
     /// <summary>Short frames while a real answer is awaited, so that latency never becomes a time-out.</summary>
-    public void StepUntil(Func<bool> done, string what, int seconds = 40)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
-        var saved = Host.FrameDelta;
-        Host.FrameDelta = 0.001f;
-        try
-        {
-            while (!done())
-            {
-                Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
-                Host.Step();
-                Thread.Sleep(1);
-            }
-        }
-        finally
-        {
-            Host.FrameDelta = saved;
-        }
-    }
+    public void StepUntil(Func<bool> done, string what, int seconds = 40) =>
+        Host.StepUntil(done, what, TimeSpan.FromSeconds(seconds), 0.001f);
 
     /// <summary>Every request made has been answered and nothing is queued or kept unconfirmed.</summary>
     public void Settle()

@@ -267,16 +267,8 @@ internal sealed class GameRun : IDisposable
         DataLoader.Instance!.products.Find(p => p.storeId == storeId) ?? throw new ArgumentException(storeId);
 
     /// <summary>Steps short frames until <paramref name="done"/> holds.</summary>
-    public void StepUntil(Func<bool> done, string what)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(40);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> done, string what) =>
+        Host.StepUntil(done, what, TimeSpan.FromSeconds(40));
 
     /// <summary>Logged in, the tables reloaded and the store initialised twice.</summary>
     public void Ready()

@@ -44,27 +44,8 @@ public sealed class SelfAdServerTests : IDisposable
         folder.Delete(recursive: true);
     }
 
-    private void StepUntil(Func<bool> done, string what)
-    {
-        // Short frames while a real answer is awaited, so that the ad's own time-out, counted in
-        // frame time, never runs out before a busy machine answers.
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        var saved = host.FrameDelta;
-        host.FrameDelta = 0.001f;
-        try
-        {
-            while (!done())
-            {
-                Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
-                host.Step();
-                Thread.Sleep(1);
-            }
-        }
-        finally
-        {
-            host.FrameDelta = saved;
-        }
-    }
+    private void StepUntil(Func<bool> done, string what) =>
+        host.StepUntil(done, what, TimeSpan.FromSeconds(30), 0.001f);
 
     private static SelfAd Build()
     {

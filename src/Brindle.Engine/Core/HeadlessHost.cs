@@ -74,6 +74,41 @@ public sealed class HeadlessHost : EngineHost
         throw new TimeoutException("The condition did not hold within " + maxFrames + " frames.");
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds, resting a millisecond between them, for an
+    /// answer that comes from another thread or process. With <paramref name="frameSeconds"/> the
+    /// frames are that long meanwhile (a thousandth of a second keeps a busy machine's latency from
+    /// adding up to a time-out counted in frame time), and <see cref="FrameDelta"/> is restored after.
+    /// </summary>
+    /// <exception cref="TimeoutException"><paramref name="done"/> did not hold within <paramref name="patience"/> of real time.</exception>
+    public void StepUntil(Func<bool> done, string what, TimeSpan patience, float? frameSeconds = null)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var saved = FrameDelta;
+        FrameDelta = frameSeconds ?? saved;
+        try
+        {
+            var deadline = DateTime.UtcNow + patience;
+            while (!done())
+            {
+                if (DateTime.UtcNow > deadline)
+                {
+                    throw new TimeoutException("Gave up waiting for " + what + ".");
+                }
+
+                RunFrame(FrameDelta);
+                Thread.Sleep(1);
+            }
+        }
+        finally
+        {
+            if (frameSeconds is not null)
+            {
+                FrameDelta = saved;
+            }
+        }
+    }
+
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of unscaled time have passed.</summary>
     public void AdvanceSeconds(float seconds)
     {

@@ -63,6 +63,26 @@ public sealed class InputAndTimeTests : IDisposable
     }
 
     [Fact]
+    public void Waiting_on_another_thread_steps_short_frames_restores_the_frame_length_and_names_what_never_came()
+    {
+        host.FrameDelta = 0.25f;
+        var answered = 0;
+        var checks = 0;
+        _ = Task.Run(async () =>
+        {
+            await Task.Delay(50);
+            Volatile.Write(ref answered, 1);
+        });
+        host.StepUntil(() => ++checks > 2 && Volatile.Read(ref answered) == 1, "the answer", TimeSpan.FromSeconds(30), 0.001f);
+        Assert.Equal(0.001f, GameTime.UnscaledDeltaTime);
+        Assert.Equal(0.25f, host.FrameDelta);
+
+        var error = Assert.Throws<TimeoutException>(() => host.StepUntil(() => false, "nothing", TimeSpan.FromMilliseconds(20), 0.001f));
+        Assert.Contains("nothing", error.Message, StringComparison.Ordinal);
+        Assert.Equal(0.25f, host.FrameDelta);
+    }
+
+    [Fact]
     public void One_long_frame_is_capped_in_scaled_time_but_counted_in_full_unscaled()
     {
         host.FrameDelta = 2f;

@@ -94,25 +94,8 @@ internal sealed class EconomyHost : IDisposable
     }
 
     /// <summary>Short frames until <paramref name="done"/> holds (a real answer is awaited).</summary>
-    public void StepUntil(Func<bool> done, string what)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        var saved = Host.FrameDelta;
-        Host.FrameDelta = 0.001f;
-        try
-        {
-            while (!done())
-            {
-                Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
-                Host.Step();
-                Thread.Sleep(1);
-            }
-        }
-        finally
-        {
-            Host.FrameDelta = saved;
-        }
-    }
+    public void StepUntil(Func<bool> done, string what) =>
+        Host.StepUntil(done, what, TimeSpan.FromSeconds(30), 0.001f);
 
     public void Dispose() => Host.Dispose();
 }

@@ -56,14 +56,8 @@ public sealed class PurchaseNoticeTests : IDisposable
 
     private void StepUntil(Func<bool> done, string what)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         Level.Host.FrameDelta = 0.001f;
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
-            Level.Host.Step();
-            Thread.Sleep(1);
-        }
+        Level.Host.StepUntil(done, what, TimeSpan.FromSeconds(30));
     }
 
     private AlertPopup[] Alerts(string title) =>

@@ -43,20 +43,8 @@ internal sealed class ServerHost : IDisposable
     }
 
     /// <summary>Steps short frames until <paramref name="done"/> holds.</summary>
-    public void StepUntil(Func<bool> done, string what = "the condition")
-    {
-        var deadline = DateTime.UtcNow + Patience;
-        while (!done())
-        {
-            if (DateTime.UtcNow > deadline)
-            {
-                Assert.Fail("Gave up waiting for " + what + ".");
-            }
-
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> done, string what = "the condition") =>
+        Host.StepUntil(done, what, Patience);
 
     /// <summary>Steps until the promise has settled.</summary>
     public void Settle<T>(Promise<T> promise) => StepUntil(() => promise.State != PromiseState.Pending, "the promise");

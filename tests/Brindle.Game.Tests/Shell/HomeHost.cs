@@ -104,25 +104,8 @@ internal sealed class HomeHost : IDisposable
     }
 
     /// <summary>Short frames while a real answer is awaited, so that latency never becomes a time-out.</summary>
-    public void StepUntil(Func<bool> done, string what)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        var saved = Host.FrameDelta;
-        Host.FrameDelta = 0.001f;
-        try
-        {
-            while (!done())
-            {
-                Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
-                Host.Step();
-                Thread.Sleep(1);
-            }
-        }
-        finally
-        {
-            Host.FrameDelta = saved;
-        }
-    }
+    public void StepUntil(Func<bool> done, string what) =>
+        Host.StepUntil(done, what, TimeSpan.FromSeconds(30), 0.001f);
 
     /// <summary>A click on the middle of a UI element, held three frames.</summary>
     public void Click(SceneObject target)

@@ -42,25 +42,8 @@ public sealed class ManagerTests : IDisposable
     }
 
     // Short frames while a real answer is awaited, so that a slow machine never turns latency into a time-out.
-    private void StepUntil(Func<bool> done, string what)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        var saved = Level.Host.FrameDelta;
-        Level.Host.FrameDelta = 0.001f;
-        try
-        {
-            while (!done())
-            {
-                Assert.True(DateTime.UtcNow < deadline, "gave up waiting for " + what);
-                Level.Host.Step();
-                Thread.Sleep(1);
-            }
-        }
-        finally
-        {
-            Level.Host.FrameDelta = saved;
-        }
-    }
+    private void StepUntil(Func<bool> done, string what) =>
+        Level.Host.StepUntil(done, what, TimeSpan.FromSeconds(30), 0.001f);
 
     private void LoggedInAndPlaying()
     {
