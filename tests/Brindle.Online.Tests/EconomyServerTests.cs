@@ -35,17 +35,7 @@ public sealed class EconomyServerTests : IDisposable
         ServerLoadHooks.Register(host);
         ServerApi.SetServerHostUrl(proxy.BaseAddress.AbsoluteUri.TrimEnd('/'));
         var desktop = PlatformServices.CreateDesktop(host, [], null, folder.FullName);
-        host.SetService(new PlatformServices
-        {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = desktop.Store,
-            RewardedAds = desktop.RewardedAds,
-            SocialLogin = desktop.SocialLogin,
-            Analytics = desktop.Analytics,
-            Clipboard = desktop.Clipboard,
-            Vibration = desktop.Vibration,
-            Clock = clock,
-        });
+        host.SetService(desktop with { Clock = clock });
         host.Scenes.Register("Economy", static () => ManagerTemplates.AddLoader());
         host.Start("Economy");
         StepUntil(() => LoginSystem.IsLogined, "the login");

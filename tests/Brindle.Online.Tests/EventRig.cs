@@ -206,17 +206,7 @@ internal sealed class EventRun : IDisposable
         Host = new HeadlessHost(prefs: Prefs, assetsRoot: PurchaseWorld.AssetsRoot, screenWidth: 720, screenHeight: 1280);
         ContentRegistry.Register(Host);
         var desktop = PlatformServices.CreateDesktop(Host, [], null, device);
-        Host.SetService(new PlatformServices
-        {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = desktop.Store,
-            RewardedAds = desktop.RewardedAds,
-            SocialLogin = desktop.SocialLogin,
-            Analytics = desktop.Analytics,
-            Clipboard = desktop.Clipboard,
-            Vibration = desktop.Vibration,
-            Clock = Clock,
-        });
+        Host.SetService(desktop with { Clock = Clock });
         if (!ZyPrefs.HasKey("next_level"))
         {
             ZyPrefs.SetInt("next_level", 12);

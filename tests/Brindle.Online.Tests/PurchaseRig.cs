@@ -212,17 +212,7 @@ internal sealed class GameRun : IDisposable
         Presenter = new ScriptedPurchasePresenter();
         Store = new SandboxStore(Host, Catalogue(), Presenter, world.Device) { InitializeDelaySeconds = 0.05f };
         var desktop = PlatformServices.CreateDesktop(Host, [], null, world.Device);
-        Host.SetService(new PlatformServices
-        {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = Store,
-            RewardedAds = desktop.RewardedAds,
-            SocialLogin = desktop.SocialLogin,
-            Analytics = desktop.Analytics,
-            Clipboard = desktop.Clipboard,
-            Vibration = desktop.Vibration,
-            Clock = desktop.Clock,
-        });
+        Host.SetService(desktop with { Store = Store });
         Host.Scenes.Register("Empty", static () => { });
         FrameworkLoadHooks.Register(Host);
         ServerLoadHooks.Register(Host);

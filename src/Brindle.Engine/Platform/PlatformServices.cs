@@ -10,7 +10,7 @@ namespace Brindle.Engine.Platform;
 /// The stand-ins for what a phone would give, as one host service: set it on the host at start-up
 /// (<c>host.SetService(services)</c>) and read it with <see cref="Of"/>.
 /// </summary>
-public sealed class PlatformServices
+public sealed record PlatformServices
 {
     /// <summary>Device identity.</summary>
     public required IDeviceBridge DeviceBridge { get; init; }

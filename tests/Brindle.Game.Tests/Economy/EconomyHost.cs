@@ -34,15 +34,9 @@ internal sealed class EconomyHost : IDisposable
         Host.Scenes.Register(SceneName, () => ManagerTemplates.AddLoader(withLogin));
         var desktop = PlatformServices.CreateDesktop(Host, [], null, folder);
         Analytics = new FileAnalytics(folder, clock);
-        Host.SetService(new PlatformServices
+        Host.SetService(desktop with
         {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = desktop.Store,
-            RewardedAds = desktop.RewardedAds,
-            SocialLogin = desktop.SocialLogin,
             Analytics = Analytics,
-            Clipboard = desktop.Clipboard,
-            Vibration = desktop.Vibration,
             Clock = clock,
         });
         if (server is not null)

@@ -35,15 +35,9 @@ internal sealed class EventsHost : IDisposable
         ContentRegistry.Register(Host);
         var desktop = PlatformServices.CreateDesktop(Host, [], null, folder);
         Ads = new SandboxRewardedAds(Host, Presenter) { Reward = new AdReward("gift", 1), LoadDelaySeconds = 0.05f };
-        Host.SetService(new PlatformServices
+        Host.SetService(desktop with
         {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = desktop.Store,
             RewardedAds = Ads,
-            SocialLogin = desktop.SocialLogin,
-            Analytics = desktop.Analytics,
-            Clipboard = desktop.Clipboard,
-            Vibration = desktop.Vibration,
             Clock = clock,
         });
         ZyPrefs.SetInt("next_level", 12);

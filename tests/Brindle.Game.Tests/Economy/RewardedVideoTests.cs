@@ -57,17 +57,7 @@ internal sealed class VideoHost : IDisposable
         Host.Scenes.Register("Other", static () => new SceneObject("AdmobManager2").AddComponent<AdmobManager2>());
         Ads = new CountingAds(new SandboxRewardedAds(Host, Presenter) { LoadOutcome = outcome, Reward = new AdReward("coins", 2) });
         var desktop = PlatformServices.CreateDesktop(Host, [], null, Folder);
-        Host.SetService(new PlatformServices
-        {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = desktop.Store,
-            RewardedAds = Ads,
-            SocialLogin = desktop.SocialLogin,
-            Analytics = desktop.Analytics,
-            Clipboard = desktop.Clipboard,
-            Vibration = desktop.Vibration,
-            Clock = desktop.Clock,
-        });
+        Host.SetService(desktop with { RewardedAds = Ads });
         FrameworkLoadHooks.Register(Host);
         Host.Start("Ads");
         Host.AdvanceSeconds(1.5f);

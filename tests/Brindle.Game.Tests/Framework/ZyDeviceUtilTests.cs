@@ -98,16 +98,10 @@ public sealed class ZyDeviceUtilTests : IDisposable
         var vibration = new CountingVibration();
         var folder = Directory.CreateTempSubdirectory("brindle-services-").FullName;
         var desktop = PlatformServices.CreateDesktop(host, [], null, folder);
-        host.SetService(new PlatformServices
+        host.SetService(desktop with
         {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = desktop.Store,
-            RewardedAds = desktop.RewardedAds,
-            SocialLogin = desktop.SocialLogin,
-            Analytics = desktop.Analytics,
             Clipboard = clipboard,
             Vibration = vibration,
-            Clock = desktop.Clock,
         });
         ZyDeviceUtil.CopyToClipboard("invite code");
         ZyDeviceUtil.Vibrate();

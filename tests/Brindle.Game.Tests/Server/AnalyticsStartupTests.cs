@@ -16,17 +16,7 @@ public sealed class AnalyticsStartupTests : IDisposable
     {
         host.Scenes.Register("Empty", static () => { });
         var desktop = PlatformServices.CreateDesktop(host, [], null, folder);
-        host.SetService(new PlatformServices
-        {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = desktop.Store,
-            RewardedAds = desktop.RewardedAds,
-            SocialLogin = desktop.SocialLogin,
-            Analytics = analytics,
-            Clipboard = desktop.Clipboard,
-            Vibration = desktop.Vibration,
-            Clock = desktop.Clock,
-        });
+        host.SetService(desktop with { Analytics = analytics });
     }
 
     public void Dispose()

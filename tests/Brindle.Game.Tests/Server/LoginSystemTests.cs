@@ -27,16 +27,10 @@ public sealed class LoginSystemTests : IDisposable
         social = (SandboxSocialLogin)desktop.SocialLogin;
         social.InitDelaySeconds = 0.01f;
         social.DialogSeconds = 0.01f;
-        t.Host.SetService(new PlatformServices
+        t.Host.SetService(desktop with
         {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = desktop.Store,
-            RewardedAds = desktop.RewardedAds,
             SocialLogin = social,
             Analytics = analytics,
-            Clipboard = desktop.Clipboard,
-            Vibration = desktop.Vibration,
-            Clock = desktop.Clock,
         });
         LoginSystem.ServerErrorSink = sunk.Add;
         t.Server.Route("/login", Reply.Json(Guest));

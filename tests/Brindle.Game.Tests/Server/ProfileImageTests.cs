@@ -21,17 +21,7 @@ public sealed class ProfileImageTests : IDisposable
     {
         ServerApi.SetServerHostUrl(t.BaseUrl);
         var desktop = PlatformServices.CreateDesktop(t.Host, [], null, folder);
-        t.Host.SetService(new PlatformServices
-        {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = desktop.Store,
-            RewardedAds = desktop.RewardedAds,
-            SocialLogin = social,
-            Analytics = desktop.Analytics,
-            Clipboard = desktop.Clipboard,
-            Vibration = desktop.Vibration,
-            Clock = desktop.Clock,
-        });
+        t.Host.SetService(desktop with { SocialLogin = social });
         t.Server.Route("/login", Reply.Json(Guest));
         LoginSystem.enabledLoginSystem = false;
         login = new SceneObject("LoginSystem").AddComponent<LoginSystem>();

@@ -31,17 +31,7 @@ internal sealed class HomeHost : IDisposable
         ContentRegistry.Register(Host);
         var desktop = PlatformServices.CreateDesktop(Host, [], null, Directory.CreateTempSubdirectory("brindle-home-").FullName);
         Clock = new FakeClock(Start);
-        Host.SetService(new PlatformServices
-        {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = desktop.Store,
-            RewardedAds = desktop.RewardedAds,
-            SocialLogin = desktop.SocialLogin,
-            Analytics = desktop.Analytics,
-            Clipboard = desktop.Clipboard,
-            Vibration = desktop.Vibration,
-            Clock = Clock,
-        });
+        Host.SetService(desktop with { Clock = Clock });
         if (nextLevel is { } level)
         {
             ZyPrefs.SetInt("next_level", level);

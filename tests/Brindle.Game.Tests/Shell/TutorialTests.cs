@@ -201,17 +201,7 @@ public sealed class TutorialTests
         var host = EngineHost.Current;
         var desktop = PlatformServices.CreateDesktop(host, [], null, Directory.CreateTempSubdirectory("brindle-analytics-").FullName);
         var analytics = new RecordingAnalytics();
-        host.SetService(new PlatformServices
-        {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = desktop.Store,
-            RewardedAds = desktop.RewardedAds,
-            SocialLogin = desktop.SocialLogin,
-            Analytics = analytics,
-            Clipboard = desktop.Clipboard,
-            Vibration = desktop.Vibration,
-            Clock = desktop.Clock,
-        });
+        host.SetService(desktop with { Analytics = analytics });
         return analytics;
     }
 

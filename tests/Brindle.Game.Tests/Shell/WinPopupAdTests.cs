@@ -21,17 +21,7 @@ internal static class SceneVideos
         Directory.CreateDirectory(folder);
         var ads = new CountingAds(new SandboxRewardedAds(host, presenter) { LoadOutcome = outcome });
         var desktop = PlatformServices.CreateDesktop(host, [], null, folder);
-        host.SetService(new PlatformServices
-        {
-            DeviceBridge = desktop.DeviceBridge,
-            Store = desktop.Store,
-            RewardedAds = ads,
-            SocialLogin = desktop.SocialLogin,
-            Analytics = desktop.Analytics,
-            Clipboard = desktop.Clipboard,
-            Vibration = desktop.Vibration,
-            Clock = desktop.Clock,
-        });
+        host.SetService(desktop with { RewardedAds = ads });
         return ads;
     }
 }
