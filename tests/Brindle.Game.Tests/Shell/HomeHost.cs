@@ -128,7 +128,13 @@ internal sealed class HomeHost : IDisposable
         Host.AdvanceSeconds(0.5f);
     }
 
-    public void WaitForScene(string name) => Host.RunUntil(() => Scene == name && !Transition.IsRunning, 900);
+    /// <summary>
+    /// Frames until the scene has come in and its transition ended. The wait is in real time: a
+    /// scene's arrival can hang on a server answer or on content loaded off the main thread, which
+    /// a busy machine can keep longer than any count of frames run flat out.
+    /// </summary>
+    public void WaitForScene(string name) =>
+        Host.StepUntil(() => Scene == name && !Transition.IsRunning, "the " + name, TimeSpan.FromSeconds(30));
 }
 
 internal static class HomeSceneFind
