@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brindle.Content;
 using Brindle.Data;
 using Brindle.Engine.Core;
@@ -129,12 +130,24 @@ internal sealed class HomeHost : IDisposable
     }
 
     /// <summary>
-    /// Frames until the scene has come in and its transition ended. The wait is in real time: a
-    /// scene's arrival can hang on a server answer or on content loaded off the main thread, which
-    /// a busy machine can keep longer than any count of frames run flat out.
+    /// Frames until the scene has come in and its transition ended, in real time (a scene's
+    /// arrival may follow a server answer). A scene that never comes names what held it: the
+    /// scene there, the transition, the open popups and the requests still out.
     /// </summary>
-    public void WaitForScene(string name) =>
-        Host.StepUntil(() => Scene == name && !Transition.IsRunning, "the " + name, TimeSpan.FromSeconds(30));
+    public void WaitForScene(string name)
+    {
+        try
+        {
+            Host.StepUntil(() => Scene == name && !Transition.IsRunning, "the " + name, TimeSpan.FromSeconds(30));
+        }
+        catch (TimeoutException e)
+        {
+            var popups = SceneObject.FindComponent<BaseScene>()?.currentPopups.Select(p => p.Name) ?? [];
+            throw new TimeoutException(
+                string.Format(CultureInfo.InvariantCulture, "{0} The scene is {1}, the transition {2}, popups: [{3}], requests out: {4}.", e.Message, Scene, Transition.IsRunning ? "running" : "still", string.Join(", ", popups), ZyHttp.Instance.PendingCount),
+                e);
+        }
+    }
 }
 
 internal static class HomeSceneFind
