@@ -32,9 +32,11 @@ public class EngineHost : IDisposable
     private readonly List<Action>[] phaseHandlers;
     private readonly Dictionary<Type, object> services = new();
     private readonly ILogSink? logSink;
+    private readonly ILogSink? threadLogSink;
     private readonly GuiEvent repaintEvent = new(GuiEventType.Repaint);
     private bool started;
     private bool disposed;
+    private volatile bool released;
 
     /// <summary>Creates a host and makes it current on the calling thread.</summary>
     public EngineHost(HostSettings settings)
@@ -45,6 +47,7 @@ public class EngineHost : IDisposable
         Window = settings.Window;
         Audio = settings.Audio;
         logSink = settings.LogSink;
+        threadLogSink = logSink is null ? null : new ThreadLogSink(this, logSink);
         phaseHandlers = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < phaseHandlers.Length; i++)
         {
@@ -79,10 +82,16 @@ public class EngineHost : IDisposable
     }
 
     /// <summary>The host running on the calling thread.</summary>
-    public static EngineHost Current => current ?? throw new InvalidOperationException("No engine host runs on this thread.");
+    public static EngineHost Current => CurrentOrNull ?? throw new InvalidOperationException("No engine host runs on this thread.");
 
-    /// <summary>The host running on the calling thread, or null.</summary>
-    public static EngineHost? CurrentOrNull => current;
+    /// <summary>
+    /// The host running on the calling thread, or null. A host made current on a thread it has
+    /// since moved away from, or released from another thread, is no longer that thread's host:
+    /// a pool thread that once ran a host doesn't hand its later work to it.
+    /// </summary>
+    public static EngineHost? CurrentOrNull => current is { } host && host.HoldsCallingThread ? host : null;
+
+    private bool HoldsCallingThread => !released && Environment.CurrentManagedThreadId == MainThreadId;
 
     /// <summary>The clocks.</summary>
     public HostClock Clock { get; }
@@ -166,7 +175,7 @@ public class EngineHost : IDisposable
     {
         current = this;
         MainThreadId = Environment.CurrentManagedThreadId;
-        Log.SetThreadSink(logSink);
+        Log.SetThreadSink(threadLogSink);
     }
 
     /// <summary>
@@ -362,7 +371,20 @@ public class EngineHost : IDisposable
                 current = null;
                 Log.SetThreadSink(null);
             }
+
+            released = true;
         }
+    }
+
+    /// <summary>
+    /// The host's sink as a thread's log sink: lines go to the host's sink while the thread is the
+    /// host's, and to the process sink once the host has moved on or been released.
+    /// </summary>
+    private sealed class ThreadLogSink(EngineHost host, ILogSink sink) : IForwardingSink
+    {
+        public ILogSink Target => host.HoldsCallingThread ? sink : Log.ProcessSink;
+
+        public void Write(LogLevel level, string text) => Target.Write(level, text);
     }
 
     private void RunFixedSteps()

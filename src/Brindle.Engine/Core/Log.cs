@@ -20,7 +20,7 @@ public static class Log
     }
 
     /// <summary>The sink lines from the calling thread go to.</summary>
-    public static ILogSink CurrentSink => threadSink ?? processSink;
+    public static ILogSink CurrentSink => threadSink is IForwardingSink forwarding ? forwarding.Target : threadSink ?? processSink;
 
     /// <summary>Routes the calling thread's lines to <paramref name="sink"/> (null: the process sink).</summary>
     public static void SetThreadSink(ILogSink? sink) => threadSink = sink;
@@ -82,4 +82,11 @@ public static class Log
             }
         }
     }
+}
+
+/// <summary>A thread's sink that decides at each line where it goes: <see cref="Target"/>.</summary>
+internal interface IForwardingSink : ILogSink
+{
+    /// <summary>Where a line written now goes.</summary>
+    ILogSink Target { get; }
 }
