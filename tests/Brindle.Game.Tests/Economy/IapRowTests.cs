@@ -172,7 +172,17 @@ public sealed class IapRowTests : IDisposable
         var row = Row();
         row.SetData(new ProductInfo { storeId = "usd", coinAmount = 500 });
         var granted = new List<ProductInfo>();
-        void Heard(ProductInfo p) => granted.Add(p);
+
+        // The event is shared by every host in the process: a grant in a test running beside this
+        // one is heard too, so only this host's grants count.
+        void Heard(ProductInfo p)
+        {
+            if (ReferenceEquals(EngineHost.CurrentOrNull, host))
+            {
+                granted.Add(p);
+            }
+        }
+
         IapRow.OnProvideProduct += Heard;
         try
         {
