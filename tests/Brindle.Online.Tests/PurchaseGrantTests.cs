@@ -63,6 +63,25 @@ public sealed class PurchaseGrantTests : IDisposable
         Assert.False(run.Iap.m_PurchaseInProgress);
     }
 
+    [Fact]
+    public void A_row_the_shop_list_reuses_while_its_purchase_is_checked_still_grants_the_product_bought()
+    {
+        using var run = world.Run();
+        run.Ready();
+        var start = StartOf(run, world);
+
+        var row = new Brindle.Engine.Core.SceneObject("Row").AddComponent<IapRow>();
+        row.SetData(GameRun.Product(Sweet));
+        run.Presenter.Then(PurchaseDecision.Approve);
+        row.OnPurchaseButtonPressed();
+
+        // Scrolled away at once: the row now shows the coin pack.
+        row.SetData(GameRun.Product(Coins));
+        run.StepUntil(() => run.Store.UnconfirmedTransactions.Count == 0 && run.Coins > start.Coins, "the grant");
+
+        AssertGrantedOnce(run, start);
+    }
+
     public static TheoryData<PurchaseStep, bool> KillPoints => new()
     {
         { PurchaseStep.BeforeVerify, false },

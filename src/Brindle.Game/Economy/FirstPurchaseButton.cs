@@ -99,7 +99,9 @@ public class FirstPurchaseButton : Behaviour
             return;
         }
 
-        if (ZyPrefs.GetInt(CompleteKey, 0) != 1)
+        // Without the offer's product in the table there is nothing to show.
+        var offered = DataLoader.Instance?.products.Any(p => p.type == FirstPurchasePopup.ProductType) ?? false;
+        if (offered && ZyPrefs.GetInt(CompleteKey, 0) != 1)
         {
             var nextLevel = ZyPrefs.GetInt("next_level", 1);
             zy.trace("firstpurchase nextLevel " + nextLevel.ToString(CultureInfo.InvariantCulture));

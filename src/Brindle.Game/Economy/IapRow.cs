@@ -120,13 +120,13 @@ public class IapRow : Behaviour
                 reply =>
                 {
                     zy.trace(reply);
-                    RodiviDorerManager.instance?.iapManager?.BuyProduct(info.storeId, OnPurhaseSuccess, OnPurchaseFail);
+                    RodiviDorerManager.instance?.iapManager?.BuyProduct(info.storeId, id => Granted(info, id), OnPurchaseFail);
                 },
                 RodiviDorerManager.OnServerApiError);
         }
         else
         {
-            RodiviDorerManager.instance?.iapManager?.BuyProduct(info.storeId, OnPurhaseSuccess, OnPurchaseFail);
+            RodiviDorerManager.instance?.iapManager?.BuyProduct(info.storeId, id => Granted(info, id), OnPurchaseFail);
         }
 
         GetComponent<PlaySound>()?.Play("Button");
@@ -135,7 +135,17 @@ public class IapRow : Behaviour
     /// <summary>The purchase of this row's product was granted: the result popup over the shop, then the goods.</summary>
     public void OnPurhaseSuccess(string storeId)
     {
-        if (productInfo is not { } info || storeId != info.storeId)
+        if (productInfo is { } info)
+        {
+            Granted(info, storeId);
+        }
+    }
+
+    // The goods of the product the player pressed Buy on: the list may have given this row another
+    // product while the purchase was being checked.
+    private void Granted(ProductInfo info, string storeId)
+    {
+        if (storeId != info.storeId)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using Brindle.Data;
+using Brindle.Economy;
 using Brindle.Engine.Core;
 using Brindle.Game.Common;
 
@@ -16,6 +17,23 @@ public class BoosterBar : Behaviour
 
     /// <summary>The error logged when the bar is refreshed before it was given a level.</summary>
     protected virtual string NoLevelError => "level is not set on BoosterBar";
+
+    // The game whose shop this bar hears: the delivery event is shared by every game in the process.
+    private EngineHost? listeningHost;
+
+    // While shown, a purchase from the shop (boosters in a bundle) shows in the counts at once.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        listeningHost = EngineHost.CurrentOrNull;
+        IapRow.OnProvideProduct += OnProvideProduct;
+    }
+
+    protected override void OnDisable()
+    {
+        IapRow.OnProvideProduct -= OnProvideProduct;
+        base.OnDisable();
+    }
 
     public virtual void SetData(Level level)
     {
@@ -60,7 +78,7 @@ public class BoosterBar : Behaviour
     /// <summary>The shop delivered a product: the amounts are read again while the bar is shown.</summary>
     public void OnProvideProduct(ProductInfo product)
     {
-        if (this && SceneObject.ActiveInHierarchy)
+        if (this && SceneObject.ActiveInHierarchy && ReferenceEquals(EngineHost.CurrentOrNull, listeningHost))
         {
             UpdateAmountAll();
         }

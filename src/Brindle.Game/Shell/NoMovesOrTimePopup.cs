@@ -120,17 +120,17 @@ public class NoMovesOrTimePopup : Popup
         }
     }
 
-    /// <summary>The coins shop online; offline (always, for now) the offline notice.</summary>
+    /// <summary>The coins shop online; offline the offline notice.</summary>
     public void OpenCoinsPopup()
     {
-        if (parentScene is not GameScene)
+        if (parentScene is not GameScene scene)
         {
             return;
         }
 
         if (ServerApi.IsNetworkAvailable)
         {
-            Log.Info("The coins shop is not in the game yet.");
+            CoinShop.Open(scene);
         }
         else
         {

@@ -47,6 +47,9 @@ public sealed class FirstPurchaseOfferTests : IDisposable
         host = new EconomyHost(clock, folder, server);
         T.StepUntil(() => LoginSystem.IsLogined, "the login");
         T.Host.Step(5);
+
+        // The tables every scene of the game holds; the offer's product is one of them.
+        _ = new SceneObject("DataLoader").AddComponent<DataLoader>();
     }
 
     private FirstPurchaseButton Button()
@@ -128,6 +131,18 @@ public sealed class FirstPurchaseOfferTests : IDisposable
         ServerApi.RaiseNetworkUnavailable();
         button.Check();
         Assert.False(Shown(button));
+    }
+
+    [Fact]
+    public void Without_the_offers_product_in_the_table_the_button_stays_hidden_and_no_end_is_saved()
+    {
+        LoggedIn(12);
+        DataLoader.Instance!.products.RemoveAll(p => p.type == FirstPurchasePopup.ProductType);
+        var button = Button();
+        T.Tick(2f);
+        Assert.False(Shown(button));
+        Assert.Equal(string.Empty, ZyPrefs.GetString(FirstPurchaseButton.ExpirationKey, string.Empty));
+        Assert.Empty(SentEnds());
     }
 
     [Fact]

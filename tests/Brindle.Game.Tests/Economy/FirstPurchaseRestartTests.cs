@@ -47,6 +47,9 @@ public sealed class FirstPurchaseRestartTests : IDisposable
         var t = new EconomyHost(clock, dataFolder, server, filePrefs: true);
         t.StepUntil(() => LoginSystem.IsLogined, "the login");
         t.Host.Step(5);
+
+        // The tables every scene of the game holds; the offer's product is one of them.
+        _ = new SceneObject("DataLoader").AddComponent<DataLoader>();
         return t;
     }
 

@@ -288,6 +288,23 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void Short_of_coins_online_the_continue_opens_the_coin_shop_over_the_offer()
+    {
+        using var level = new LevelHost(5, static () => ZyPrefs.SetInt("num_coins", 10));
+        level.WaitForStart();
+        level.Host.AdvanceSeconds(62f);
+        level.Host.RunUntil(() => level.Top<NoMovesOrTimePopup>() is not null, 120);
+        var offer = level.Top<NoMovesOrTimePopup>()!;
+        offer.OnPlayButtonPressed();
+        level.Host.Step(3);
+        Assert.NotNull(level.Top<Brindle.Economy.BuyCoinsPopup>());
+        Assert.Contains(level.Scene.currentPopups, p => p.GetComponent<NoMovesOrTimePopup>() is not null);
+        Assert.Equal(10, ZyPrefs.GetInt("num_coins"));
+        Assert.Equal(0, level.Scene.endGameInfo.continueCount);
+        Assert.Empty(level.Errors);
+    }
+
+    [Fact]
     public void A_loss_through_the_exit_popup_ends_the_board_so_a_time_level_asks_no_more_verdicts()
     {
         using var level = new LevelHost(5);

@@ -351,6 +351,27 @@ public sealed class LevelPopupTests
         Assert.Empty(level.Errors);
     }
 
+    [Fact]
+    public void Boosters_delivered_by_the_shop_show_on_the_in_level_bar_at_once()
+    {
+        using var level = new LevelHost(2, static () => ZyPrefs.SetInt("num_boosters_3", 0));
+        level.WaitForStart();
+        var hammer = level.Scene.gameUi.boosterBar!.button1!;
+        Assert.True(hammer.moreGroup!.ActiveSelf);
+
+        var bundle = DataLoader.Instance!.products.First(p => p.boosterAmounts is { Length: > 3 } b && b[3] > 0);
+        Brindle.Economy.IapRow.ProvideProduct(bundle);
+        Assert.Equal(bundle.boosterAmounts![3], ZyPrefs.GetInt("num_boosters_3"));
+        Assert.False(hammer.moreGroup.ActiveSelf);
+        Assert.Equal(bundle.boosterAmounts[3].ToString(System.Globalization.CultureInfo.InvariantCulture), hammer.amountText!.Content);
+
+        // A delivery after the bar is gone touches nothing.
+        EngineObject.Destroy(level.Scene.gameUi.boosterBar.SceneObject);
+        level.Host.Step();
+        Brindle.Economy.IapRow.ProvideProduct(bundle);
+        Assert.Equal(bundle.boosterAmounts[3].ToString(System.Globalization.CultureInfo.InvariantCulture), hammer.amountText.Content);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
