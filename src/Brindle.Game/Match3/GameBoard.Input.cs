@@ -208,9 +208,16 @@ public partial class GameBoard
             return;
         }
 
+        // A match still lying at either cell is left for the board to resolve. Pieces on jelly are
+        // out of the test as they are out of every match: a line that runs through one never
+        // resolves, and would refuse this slide for good.
+        ReplaceJelliesToNull(offJelly);
         tileMap.Rebuild();
-        if (DetectPossibleSwapAtPosition(selectedPiece.x, selectedPiece.y) != SwapPriority.None
-            || DetectPossibleSwapAtPosition(targetPiece.x, targetPiece.y) != SwapPriority.None)
+        var unresolved = DetectPossibleSwapAtPosition(selectedPiece.x, selectedPiece.y) != SwapPriority.None
+            || DetectPossibleSwapAtPosition(targetPiece.x, targetPiece.y) != SwapPriority.None;
+        RestoreJellies(offJelly);
+        offJelly.Clear();
+        if (unresolved)
         {
             return;
         }

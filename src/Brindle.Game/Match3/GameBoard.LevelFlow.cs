@@ -308,14 +308,17 @@ public partial class GameBoard
                 renderer.SortingOrder = orderBefore;
             }
 
-            if (p && pt.uniqueId == pId)
+            // Both pieces are at rest in their new cells: the match search takes them again.
+            var pHere = p && pt.uniqueId == pId;
+            var qHere = q && qt.uniqueId == qId;
+            if (pHere && ReferenceEquals(pt.swapTween, pTween))
             {
-                pt.swapped = false;
+                pt.swapTween = null;
             }
 
-            if (q && qt.uniqueId == qId)
+            if (qHere && ReferenceEquals(qt.swapTween, qTween))
             {
-                qt.swapped = false;
+                qt.swapTween = null;
             }
 
             gameScene.DisableBoosterMode();
@@ -332,6 +335,18 @@ public partial class GameBoard
 
             var count = ConsumeBooster(BoosterType.Glove);
             button.UpdateAmount(count);
+
+            // The marks stay through the match, so a special candy it makes takes the moved piece's cell.
+            if (pHere && pt.uniqueId == pId)
+            {
+                pt.swapped = false;
+            }
+
+            if (qHere && qt.uniqueId == qId)
+            {
+                qt.swapped = false;
+            }
+
             if (IsInTutorial())
             {
                 tutorialManager.SetNextTurn();

@@ -53,7 +53,8 @@ public class TileMap
             for (var x = 0; x < width; x++)
             {
                 var idx = x + (y * width);
-                if (board.GetTile(x, y)?.GetComponent<Candy>() is { swapTween: null } candy)
+                // A candy still sliding in a swap is out of the search; one whose move has ended is at rest.
+                if (board.GetTile(x, y)?.GetComponent<Candy>() is { } candy && candy.swapTween is not { IsActive: true })
                 {
                     candyMap[idx] = true;
                     colorMap[idx] = candy.color;

@@ -40,6 +40,19 @@ public sealed class CoverInputTests
         }
     }
 
+    [Fact]
+    public void A_line_that_runs_through_a_jellied_piece_does_not_hold_up_a_slide_beside_it()
+    {
+        // The purples of the top row line up with the one under jelly, which never matches: the
+        // purple at (2, 0) still slides down into the second row's purples.
+        string[] rows = ["xPPBY", "GRBPP", "RBOGY", "YOGRB"];
+        using var level = LevelBoard.PlayWith(rows, new Dictionary<char, string> { ['x'] = LevelBoard.Covered('P', "Jelly1") });
+        level.Swipe(2, 0, 2, 1);
+        level.Host.AdvanceSeconds(1f);
+        level.Settle();
+        Assert.Equal(19, level.Board.currentLimit);
+    }
+
     [Theory]
     [InlineData("Cage")]
     [InlineData("Ice2")]

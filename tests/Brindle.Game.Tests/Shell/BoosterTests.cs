@@ -96,7 +96,12 @@ public sealed class BoosterTests
     [Fact]
     public void The_glove_exchanges_two_neighbours_without_a_match_and_is_used_up_but_not_diagonally()
     {
-        using var level = Open(Rows);
+        // A move at the bottom (the red at (2, 5) down) keeps the board from being reshuffled, so
+        // the exchange at the top is the one laid out.
+        string[] rows = [.. Rows];
+        rows[5] = "YBROPRY";
+        rows[6] = "RROPRYB";
+        using var level = Open(rows);
         var board = level.Board;
         var a = board.GetTile(1, 1)!;
         var b = board.GetTile(2, 1)!;
@@ -119,6 +124,23 @@ public sealed class BoosterTests
         Assert.Equal(1, ZyPrefs.GetInt("num_boosters_5"));
         Assert.Equal(20, board.currentLimit);
         Assert.NotEmpty(board.possibleSwaps);
+    }
+
+    [Fact]
+    public void A_glove_exchange_that_lines_up_four_makes_its_striped_candy_in_the_gloved_pieces_cell_without_a_move()
+    {
+        // The red at (2, 1) gloved up to (2, 0) lines up four reds in the top row.
+        using var level = Open(["RRGRYBO", "GOROPBG", "OPRYBGO", "PRYBGOP", "RYBGOPR", "YBGOPRY", "BGOPRYB"]);
+        var board = level.Board;
+        Button(level, BoosterType.Glove).OnButtonPressed();
+        Slide(level, (2, 1), (2, 0));
+        level.Host.AdvanceSeconds(3f);
+
+        Assert.True(board.IsSpecialCandy(board.GetTile(2, 0)));
+        Assert.True(board.gameState.score > 0);
+        Assert.Equal(1, ZyPrefs.GetInt("num_boosters_5"));
+        Assert.Equal(20, board.currentLimit);
+        Assert.False(level.Scene.boosterMode);
     }
 
     [Fact]
