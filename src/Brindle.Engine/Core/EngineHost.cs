@@ -157,6 +157,13 @@ public class EngineHost : IDisposable
     /// <summary>The live scene objects.</summary>
     public int ObjectCount => Objects.Count;
 
+    private int liveTextures;
+
+    /// <summary>The textures made on this host's thread and not yet destroyed.</summary>
+    public int LiveTextureCount => Volatile.Read(ref liveTextures);
+
+    internal void CountTexture(int change) => Interlocked.Add(ref liveTextures, change);
+
     /// <summary>The main thread's synchronisation context, installed while a frame runs.</summary>
     public MainThreadContext MainThread { get; }
 

@@ -8,6 +8,16 @@ namespace Brindle.Engine.Rendering;
 /// </summary>
 public abstract class Texture : EngineObject
 {
+    // The game that made the texture counts it while it lives.
+    private readonly EngineHost? owner;
+
+    /// <summary>A texture counted by the host whose thread makes it.</summary>
+    private protected Texture()
+    {
+        owner = EngineHost.CurrentOrNull;
+        owner?.CountTexture(1);
+    }
+
     /// <summary>The width in pixels.</summary>
     public abstract int Width { get; }
 
@@ -27,6 +37,7 @@ public abstract class Texture : EngineObject
     {
         base.DestroyCore();
         ReleaseGpu();
+        owner?.CountTexture(-1);
     }
 
     /// <summary>Frees the GPU side, if any.</summary>

@@ -130,7 +130,13 @@ public partial class GameBoard : Behaviour
 
     protected override void OnDisable() => eventResizeScreen -= OnResizeScreen;
 
-    protected override void OnDestroy() => SoundManager.instance?.RemoveSounds(gameSounds);
+    protected override void OnDestroy()
+    {
+        SoundManager.instance?.RemoveSounds(gameSounds);
+
+        // The mask's photograph of the board is made for this board alone.
+        FreeMaskSprite();
+    }
 
     protected override void OnUpdate()
     {

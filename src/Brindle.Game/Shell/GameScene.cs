@@ -28,6 +28,8 @@ public class GameScene : BaseScene
 
     /// <summary>The full-screen background behind the board: the world picture, then its blurred capture.</summary>
     public SpriteRenderer? background;
+
+    private Sprite? blurredBackground;
     public Canvas? gameUiCanvas;
     public GameUi gameUi = null!;
     public Level? level;
@@ -134,6 +136,12 @@ public class GameScene : BaseScene
         {
             ZyPrefs.DeleteKey("paused_in_game");
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        FreeBlurredBackground();
     }
 
     protected override void OnApplicationQuit()
@@ -513,6 +521,17 @@ public class GameScene : BaseScene
         }
     }
 
+    // The capture is ours: its texture goes with the scene, or with the next capture.
+    private void FreeBlurredBackground()
+    {
+        if (blurredBackground is not null)
+        {
+            Destroy(blurredBackground.Texture);
+            Destroy(blurredBackground);
+            blurredBackground = null;
+        }
+    }
+
     // One capture of the board through the blur, shown behind the popups from then on.
     private IEnumerator BlurBackground()
     {
@@ -527,7 +546,9 @@ public class GameScene : BaseScene
             }
 
             var layer = LayerMask.NameToLayer("UI");
-            background.Sprite = camera.CaptureSprite(1 << layer, 1f);
+            FreeBlurredBackground();
+            blurredBackground = camera.CaptureSprite(1 << layer, 1f);
+            background.Sprite = blurredBackground;
             if (blur is not null)
             {
                 blur.Enabled = false;

@@ -44,7 +44,7 @@ public sealed class SceneRoundTripTests
     }
 
     [Fact]
-    public void Home_plays_the_saved_level_behind_a_picture_and_twenty_round_trips_keep_the_same_managers_and_a_flat_object_count()
+    public void Home_plays_the_saved_level_behind_a_picture_and_twenty_round_trips_keep_the_same_managers_and_flat_object_and_texture_counts()
     {
         using var shell = new ShellHost("TitleScene", 6, beforeStart: _ => Brindle.Server.LoginSystem.enabledLoginSystem = false);
         PlayFromHome(shell);
@@ -55,6 +55,7 @@ public sealed class SceneRoundTripTests
 
         var counts = new List<int>();
         var routines = new List<int>();
+        var textures = new List<int>();
         for (var trip = 0; trip < 20; trip++)
         {
             var scene = SceneObject.Find("GameScene")!;
@@ -64,6 +65,7 @@ public sealed class SceneRoundTripTests
             shell.Host.Step(2);
             counts.Add(shell.Host.ObjectCount);
             routines.Add(shell.Host.LiveRoutineCount);
+            textures.Add(shell.Host.LiveTextureCount);
             var now = KeptObjects();
             foreach (var (name, obj) in kept)
             {
@@ -73,6 +75,7 @@ public sealed class SceneRoundTripTests
 
         Assert.True(counts.Max() - counts.Min() <= 5, "objects pile up: " + string.Join(",", counts));
         Assert.True(routines.Max() - routines.Min() <= 3, "routines pile up: " + string.Join(",", routines));
+        Assert.True(textures.Max() - textures.Min() <= 5, "textures pile up: " + string.Join(",", textures));
         Assert.Empty(shell.Host.LogTexts(LogLevel.Error));
     }
 
