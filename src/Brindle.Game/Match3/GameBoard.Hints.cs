@@ -76,7 +76,7 @@ public partial class GameBoard
 
     private bool IsHintable(Swap swap)
     {
-        if (!IsValidTile(swap.tileA) || !IsValidTile(swap.tileB) || swap.priority == SwapPriority.None)
+        if (!swap.IsCurrent || !IsValidTile(swap.tileA) || !IsValidTile(swap.tileB) || swap.priority == SwapPriority.None)
         {
             return false;
         }

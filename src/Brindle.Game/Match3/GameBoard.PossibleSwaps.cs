@@ -96,6 +96,8 @@ public partial class GameBoard
                 tileB = q,
                 priority = atP < atQ ? atP : atQ,
                 betterTile = atQ < atP ? p : q,
+                idA = p.GetComponent<Tile>()!.uniqueId,
+                idB = neighbour.uniqueId,
             });
         }
 

@@ -68,6 +68,25 @@ public class HintTests
     }
 
     [Fact]
+    public void A_listed_swap_whose_piece_came_back_from_its_pool_as_another_piece_is_skipped()
+    {
+        using var board = TestBoard.Create(
+            "BBGOv",
+            "OPBYR");
+        board.Board.CheckToRegenerateLevel();
+        Assert.Single(board.Board.possibleSwaps);
+
+        // The same object, in the same cell, but a new life.
+        var piece = board[2, 1]!;
+        piece.SetActive(false);
+        piece.SetActive(true);
+        Assert.Same(piece, board[2, 1]);
+
+        board.Board.HighlightRandomMatch();
+        Assert.Same(board[4, 0], board.Board.suggestedMatch[0]);
+    }
+
+    [Fact]
     public void The_hint_timer_shows_the_hint_after_five_seconds_and_clearing_stops_it()
     {
         using var board = TestBoard.Create("BBRB", "GOYP");
