@@ -338,7 +338,9 @@ public sealed class BoosterWindowTests(ITestOutputHelper output)
         Assert.True(panel.SceneObject.ActiveInHierarchy);
         var coin = ScreenRect(camera, (RectTransform)panel.coin!.Transform);
         Assert.True(Count(shot, coin, c => c.r > 200 && c.g > 140 && c.b < 120) > 30, "the panel shows no coin");
-        Assert.True(TwoTones(shot, ScreenRect(camera, (RectTransform)panel.amountText!.Transform)), "the panel's amount holds no text");
+        // The amount is gold on the panel's dark plum.
+        var amount = ScreenRect(camera, (RectTransform)panel.amountText!.Transform);
+        Assert.True(Count(shot, amount, c => c.r > 200 && c.g > 150 && c.b < 120) > 20 && Count(shot, amount, c => c.r + c.g + c.b < 300) > 20, "the panel's amount holds no text");
 
         // The bonus runs on to the win popup.
         Assert.True(RunUntil(level.Host, () => scene.currentPopups.Count > 0 && scene.currentPopups[^1].GetComponent<WinPopup>() is not null));

@@ -85,8 +85,8 @@ internal static class GameSceneContent
     }
 
     // The HUD: level, limit and score with the settings button along the top, the goals under
-    // them, the in-level boosters and the girl at the bottom, the earned coins and the few-moves
-    // banner waiting above the screen.
+    // them, the in-level boosters and the girl at the bottom, the earned coins waiting in the goals'
+    // frame and the few-moves banner above the screen.
     private static GameUi BuildHud(Canvas canvas, GameScene scene, out BoosterBar boosterBar, out SceneObject banner)
     {
         var root = canvas.Transform;
@@ -162,13 +162,15 @@ internal static class GameSceneContent
         ui.girl = girlRect.SceneObject;
         ui.girlComponent = girlRect.SceneObject.AddComponent<Girl>();
 
-        var coins = Ui.At("EarnedCoins", root, new Vector2(0.5f, 1f), new Vector2(0f, 120f), new Vector2(380f, 120f));
-        Ui.Picture(coins, ShellArt.Panel, Ui.HudTint, sliced: true);
+        // The earned coins drop over the goals' frame (the goals are met when the bonus runs), so
+        // the moves counting down above stay in view.
+        var coins = Ui.At("EarnedCoins", goals, new Vector2(0.5f, 1f), new Vector2(0f, 65f), new Vector2(740f, 210f));
+        Ui.Picture(coins, ShellArt.Panel, new Color(Ui.HudTint.r, Ui.HudTint.g, Ui.HudTint.b, 1f), sliced: true);
         var earned = coins.SceneObject.AddComponent<EarnedCoins>();
-        var coin = Ui.At("Coin", coins, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(90f, 90f));
+        var coin = Ui.At("Coin", coins, new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         Ui.Picture(coin, ShellArt.Coin, Color.White);
         earned.coin = coin.SceneObject;
-        earned.amountText = Ui.Label(Ui.Stretch("Amount", coins, new Vector2(0.35f, 0f), Vector2.One), "0", 64, Ui.Gold);
+        earned.amountText = Ui.Label(Ui.Stretch("Amount", coins, new Vector2(0.4f, 0f), new Vector2(0.85f, 1f)), "0", 84, Ui.Gold);
         coins.SceneObject.SetActive(false);
         ui.earnedCoins = earned;
 
