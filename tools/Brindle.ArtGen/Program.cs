@@ -69,6 +69,12 @@ internal static class Program
             case "winad":
                 WinAdArtWriter.WriteAll(assets);
                 return 0;
+            case "watchad":
+                WatchAdArtWriter.WriteAll(assets);
+                return 0;
+            case "sandboxvideo":
+                SandboxVideoArtWriter.WriteAll(assets);
+                return 0;
             case "events":
                 EventArtWriter.WriteAll(assets);
                 return 0;

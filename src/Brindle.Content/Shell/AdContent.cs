@@ -10,8 +10,8 @@ namespace Brindle.Content.Shell;
 /// <summary>
 /// The rewarded videos' content: the ad ids ("AdmobData") and test devices ("TestDeviceList")
 /// with the desktop sandbox's values, the "AdmobManager2" object each scene places (the first
-/// one made stays for the whole run, later ones remove themselves), and the win popup's offer to
-/// double the coins with its grey face.
+/// one made stays for the whole run, later ones remove themselves), the win popup's offer to
+/// double the coins with its grey face, and the timed video offer "Popups/WatchAdPanel".
 /// </summary>
 internal static class AdContent
 {
@@ -24,6 +24,7 @@ internal static class AdContent
         ArgumentNullException.ThrowIfNull(host);
         host.Resources.RegisterAsset(AdmobData.ResourceName, static () => new AdmobData());
         host.Resources.RegisterAsset(TestDeviceList.ResourceName, static () => new TestDeviceList());
+        WatchAdPanelTemplate.Register(host);
     }
 
     /// <summary>The scene's video manager object; a copy made while one lives removes itself.</summary>
@@ -56,14 +57,15 @@ internal static class AdContent
         public readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
     }
 
-    private static Sprite Art(string name)
+    /// <summary>A picture under "Shell/Ads/", made once per host; a frame is sliced <paramref name="border"/> pixels in on every side.</summary>
+    public static Sprite Art(string name, float border = 0f)
     {
         var cache = EngineHost.Current.GetService(static _ => new Cache());
         if (!cache.Sprites.TryGetValue(name, out var sprite))
         {
             var texture = Assets.Load<Texture2D>(ArtFolder + name)
                 ?? throw new InvalidOperationException("The picture \"" + ArtFolder + name + "\" is missing from the resources.");
-            sprite = Sprite.Create(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f, default);
+            sprite = Sprite.Create(texture, new Rect(0f, 0f, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f, new Vector4(border, border, border, border));
             sprite.Name = name;
             cache.Sprites[name] = sprite;
         }

@@ -3,6 +3,7 @@ using Brindle.Engine.Platform.Ads;
 using Brindle.Engine.Platform.Analytics;
 using Brindle.Engine.Platform.Purchasing;
 using Brindle.Engine.Platform.Social;
+using Brindle.Engine.Rendering;
 
 namespace Brindle.Engine.Platform;
 
@@ -47,7 +48,8 @@ public sealed record PlatformServices
     /// <summary>
     /// The desktop's stand-ins on <paramref name="host"/>: the per-install device id, the sandbox
     /// store over <paramref name="catalogue"/> with its confirmation dialog on screen, videos as a
-    /// full-screen overlay with a countdown,
+    /// full-screen overlay with a countdown (and the video card above it when the host's assets
+    /// hold one),
     /// the social login of <paramref name="socialAccount"/> (unavailable when null), analytics to
     /// a file, the window's clipboard, no vibration and the system clock. Files go to
     /// <paramref name="dataFolder"/> (default: the user data folder); the store signs its receipts
@@ -61,7 +63,7 @@ public sealed record PlatformServices
         {
             DeviceBridge = new DesktopDeviceBridge(dataFolder),
             Store = new SandboxStore(host, catalogue, new OverlayPurchasePresenter(host), dataFolder, receiptKey),
-            RewardedAds = new SandboxRewardedAds(host, new OverlayAdPresenter(host)),
+            RewardedAds = new SandboxRewardedAds(host, new OverlayAdPresenter(host, host.Resources.Load<Sprite>(OverlayAdPresenter.PicturePath))),
             SocialLogin = new SandboxSocialLogin(host, socialAccount),
             Analytics = new FileAnalytics(dataFolder, clock),
             Clipboard = new WindowClipboard(host.Window),

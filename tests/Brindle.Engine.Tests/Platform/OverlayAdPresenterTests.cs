@@ -1,6 +1,7 @@
 using Brindle.Engine.Async;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform.Ads;
+using Brindle.Engine.Rendering;
 using Brindle.Engine.UI;
 
 namespace Brindle.Engine.Tests.Platform;
@@ -73,6 +74,41 @@ public sealed class OverlayAdPresenterTests : IDisposable
         Assert.True(allOnMainThread);
         Assert.False(presenter.IsShowing);
         Assert.Equal(0f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void A_given_picture_shows_whole_and_centred_above_the_text_and_without_one_the_overlay_is_text_only()
+    {
+        // Four times as wide as high: wider than the room above the text, so the width decides.
+        var picture = Sprite.Create(new Texture2D(400, 100), new Rect(0f, 0f, 400f, 100f), new Vector2(0.5f, 0.5f));
+        var pictured = new OverlayAdPresenter(host, picture);
+        var results = new List<bool>();
+        pictured.Present(3f, results.Add);
+        var overlay = OverlayProbe.Single(Name);
+
+        var image = Assert.Single(overlay.GetComponentsInChildren<Image>(), i => i.Sprite is not null);
+        Assert.Same(picture, image.Sprite);
+        Assert.Same(overlay.Transform, image.Transform.Parent);
+        Assert.False(image.RaycastTarget);
+        var at = OverlayProbe.ScreenRect(image);
+        var title = OverlayProbe.ScreenRect(overlay.Transform.Find("Title")!);
+        var countdown = OverlayProbe.ScreenRect(overlay.Transform.Find("Countdown")!);
+        Assert.Equal(4f, at.width / at.height, 2);
+        Assert.Equal(host.Display.Width / 2f, at.Center.x, 1);
+        Assert.True(at.YMin >= title.YMax && title.YMin >= countdown.YMax, "picture " + at + ", title " + title + ", countdown " + countdown);
+        Assert.True(at.YMax <= host.Display.Height && at.XMin >= 0f && at.XMax <= host.Display.Width, "picture " + at + " leaves the screen");
+        Assert.Contains("Sandbox video", OverlayProbe.Texts(overlay));
+        host.AdvanceSeconds(3.2f);
+        Assert.Equal([true], results);
+
+        // The constructor the tests above use: no picture, the title and countdown where they always were.
+        Assert.Null(presenter.Picture);
+        presenter.Present(3f, results.Add);
+        var plain = OverlayProbe.Single(Name);
+        Assert.DoesNotContain(plain.GetComponentsInChildren<Image>(), i => i.Sprite is not null);
+        Assert.Null(plain.Transform.Find(OverlayAdPresenter.PictureName));
+        Assert.Equal(new Vector2(0f, 40f), ((RectTransform)plain.Transform.Find("Title")!).AnchoredPosition);
+        Assert.Equal(new Vector2(0f, -30f), ((RectTransform)plain.Transform.Find("Countdown")!).AnchoredPosition);
     }
 
     [Theory]

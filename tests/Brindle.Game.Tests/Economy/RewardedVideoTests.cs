@@ -1,9 +1,12 @@
+using Brindle.Content;
+using Brindle.Content.Shell;
 using Brindle.Economy;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Platform.Ads;
 using Brindle.Engine.UI;
 using Brindle.Framework;
+using Brindle.Game.Tests.Data;
 using Brindle.Game.Tests.Framework;
 
 namespace Brindle.Game.Tests.Economy;
@@ -247,5 +250,49 @@ public sealed class WatchAdControllerTests
         Assert.False(panel.ActiveSelf);
         host.AdvanceSeconds(6);
         Assert.Equal(1, overs);
+    }
+
+    [Fact]
+    public void The_shipped_panel_wires_its_filled_bar_and_no_thanks_runs_on_time_and_its_watch_button_closes_it()
+    {
+        using var host = new HeadlessHost(assetsRoot: ShippedAssets.Root, screenWidth: 720, screenHeight: 1280);
+        ContentRegistry.Register(host);
+        host.Scenes.Register("Empty", static () => { });
+        host.Start("Empty");
+        host.FrameDelta = 0.1f;
+        var canvas = FrameworkHost.Canvas("Canvas");
+
+        // Made active under the canvas: the controller finds its parts and the offer starts at once.
+        var panel = SceneObject.Clone(host.Resources.Load<SceneObject>(WatchAdPanelTemplate.TemplatePath)!, canvas.Transform);
+        var controller = panel.GetComponent<WatchAdController>()!;
+        var watch = panel.Transform.Find("WatchAdButton")!.GetComponent<Button>()!;
+        var bar = controller.progressBarImage!;
+        var noThanks = controller.noThanksButton!;
+        var label = noThanks.Transform.Find("Text")!.GetComponent<Text>()!;
+        Assert.Same(panel.Transform.Find("WatchAdButton/ProgressBar")!.GetComponent<Image>(), bar);
+        Assert.Equal(ImageType.Filled, bar.Type);
+        Assert.NotNull(bar.Sprite);
+        Assert.Same(panel.Transform.Find("NoThanksButton")!.GetComponent<Button>(), noThanks);
+        Assert.Equal("No thanks", label.Content);
+        var overs = 0;
+        var clicks = 0;
+        controller.SubscribeOnTimeOver(() => overs++);
+        controller.SubscribeOnClickButton(() => clicks++);
+        Assert.False(noThanks.SceneObject.ActiveSelf);
+        Assert.Equal(0f, label.Color.a);
+
+        // No thanks comes after its delay and fades in; the bar runs on the offer's five seconds.
+        host.Step(1);
+        host.AdvanceSeconds(1.05f);
+        Assert.True(noThanks.SceneObject.ActiveSelf);
+        host.AdvanceSeconds(1.1f);
+        Assert.Equal(1f, label.Color.a, 3);
+        Assert.InRange(bar.FillAmount, 0.35f, 0.5f);
+
+        // The watch button closes the offer by its click, never by its time.
+        Assert.True(EventSystem.ExecuteClick(watch.SceneObject));
+        Assert.False(panel.ActiveSelf);
+        host.AdvanceSeconds(6);
+        Assert.Equal((1, 0), (clicks, overs));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brindle.Engine.Async;
 using Brindle.Engine.Core;
+using Brindle.Engine.Rendering;
 using Brindle.Engine.UI;
 
 namespace Brindle.Engine.Platform.Ads;
@@ -8,7 +9,8 @@ namespace Brindle.Engine.Platform.Ads;
 /// <summary>
 /// The desktop's video: a dark overlay over the whole screen, in front of everything the game
 /// draws, with a big "Sandbox video" title, a countdown ("Reward in 3", "Reward in 2", …) and a
-/// "Close" button in the top right corner that works from the first frame. Reaching the end
+/// "Close" button in the top right corner that works from the first frame; given a picture, it
+/// shows it above the title and the countdown, scaled to fit. Reaching the end
 /// reports a watched video and removes the overlay; "Close" or Escape before that reports it
 /// closed early.
 /// </summary>
@@ -26,6 +28,16 @@ public sealed class OverlayAdPresenter : IAdPresenter
     /// <summary>The name of the overlay's root object.</summary>
     public const string OverlayName = "SandboxVideoOverlay";
 
+    /// <summary>The resource path of the desktop's video card, drawn with the other pictures into the assets folder.</summary>
+    public const string PicturePath = "Platform/SandboxVideo";
+
+    /// <summary>The name of the picture's object under the overlay's root.</summary>
+    public const string PictureName = "Picture";
+
+    // The picture's box above the text, in canvas units of the 640-unit square: with it the whole
+    // column stays within the 480 units a landscape window's canvas is high.
+    private static readonly Vector2 PictureBox = new(340f, 170f);
+
     private static readonly Color BackgroundColor = new(0.05f, 0.05f, 0.08f, 0.96f);
     private static readonly Color TitleColor = Color.White;
     private static readonly Color CountdownColor = new(0.85f, 0.85f, 0.9f, 1f);
@@ -34,8 +46,21 @@ public sealed class OverlayAdPresenter : IAdPresenter
     private readonly EngineHost host;
     private int playing;
 
-    /// <summary>Plays on <paramref name="host"/>.</summary>
-    public OverlayAdPresenter(EngineHost host) => this.host = host ?? throw new ArgumentNullException(nameof(host));
+    /// <summary>Plays on <paramref name="host"/>, with text only.</summary>
+    public OverlayAdPresenter(EngineHost host)
+        : this(host, null)
+    {
+    }
+
+    /// <summary>Plays on <paramref name="host"/>, showing <paramref name="picture"/> (when given) above the countdown.</summary>
+    public OverlayAdPresenter(EngineHost host, Sprite? picture)
+    {
+        this.host = host ?? throw new ArgumentNullException(nameof(host));
+        Picture = picture;
+    }
+
+    /// <summary>The picture shown above the countdown, or null for the text-only overlay.</summary>
+    public Sprite? Picture { get; }
 
     /// <summary>True from <see cref="Present"/> until the video's end is reported.</summary>
     public bool IsShowing => Volatile.Read(ref playing) != 0;
@@ -60,8 +85,21 @@ public sealed class OverlayAdPresenter : IAdPresenter
         var root = canvas.Transform;
         SandboxOverlay.Panel("Panel", root, BackgroundColor);
         var centre = new Vector2(0.5f, 0.5f);
-        SandboxOverlay.Label(SandboxOverlay.Box("Title", root, centre, new Vector2(0f, 40f), new Vector2(560f, 80f)), "Sandbox video", 56, TitleColor);
-        var countdown = SandboxOverlay.Label(SandboxOverlay.Box("Countdown", root, centre, new Vector2(0f, -30f), new Vector2(400f, 44f)), string.Empty, 30, CountdownColor);
+
+        // A picture goes above the text, and the text moves down so that the column stays centred.
+        var picture = EngineObject.IsAlive(Picture) ? Picture : null;
+        var lower = 0f;
+        if (picture is not null)
+        {
+            lower = -90f;
+            var box = SandboxOverlay.Box(PictureName, root, centre, new Vector2(0f, 90f), Fit(picture, PictureBox));
+            var image = box.SceneObject.AddComponent<Image>();
+            image.Sprite = picture;
+            image.RaycastTarget = false;
+        }
+
+        SandboxOverlay.Label(SandboxOverlay.Box("Title", root, centre, new Vector2(0f, 40f + lower), new Vector2(560f, 80f)), "Sandbox video", 56, TitleColor);
+        var countdown = SandboxOverlay.Label(SandboxOverlay.Box("Countdown", root, centre, new Vector2(0f, -30f + lower), new Vector2(400f, 44f)), string.Empty, 30, CountdownColor);
 
         var overlay = canvas.SceneObject.AddComponent<Video>();
         overlay.Play(seconds, countdown, finished, () => Volatile.Write(ref playing, 0));
@@ -78,6 +116,19 @@ public sealed class OverlayAdPresenter : IAdPresenter
 
         var cross = SandboxOverlay.Box("Cross", close, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(32f, 44f));
         SandboxOverlay.Label(cross, "×", 34, TitleColor);
+    }
+
+    /// <summary>The largest size of <paramref name="picture"/>'s shape within <paramref name="box"/>.</summary>
+    private static Vector2 Fit(Sprite picture, Vector2 box)
+    {
+        var rect = picture.Rect;
+        if (rect.width <= 0f || rect.height <= 0f)
+        {
+            return box;
+        }
+
+        var scale = MathF.Min(box.x / rect.width, box.y / rect.height);
+        return new Vector2(rect.width * scale, rect.height * scale);
     }
 
     /// <summary>The overlay's own behaviour: the countdown, Escape, and the one report.</summary>
