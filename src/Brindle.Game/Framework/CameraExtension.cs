@@ -1,3 +1,4 @@
+using Brindle.Engine.Core;
 using Brindle.Engine.Rendering;
 
 namespace Brindle.Framework;
@@ -15,4 +16,15 @@ public static class CameraExtension
     /// </summary>
     public static Sprite CaptureSprite(this Camera camera, int cameraCullingMask, float textureScaleFactor = 1f) =>
         CameraCapture.CaptureSprite(camera, cameraCullingMask, textureScaleFactor);
+
+    /// <summary>Frees a sprite from <see cref="CaptureSprite"/> with its texture, and forgets it.</summary>
+    public static void DestroyCapture(ref Sprite? capture)
+    {
+        if (capture is not null)
+        {
+            EngineObject.Destroy(capture.Texture);
+            EngineObject.Destroy(capture);
+            capture = null;
+        }
+    }
 }

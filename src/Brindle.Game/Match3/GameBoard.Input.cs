@@ -215,8 +215,7 @@ public partial class GameBoard
         tileMap.Rebuild();
         var unresolved = DetectPossibleSwapAtPosition(selectedPiece.x, selectedPiece.y) != SwapPriority.None
             || DetectPossibleSwapAtPosition(targetPiece.x, targetPiece.y) != SwapPriority.None;
-        RestoreJellies(offJelly);
-        offJelly.Clear();
+        PutJelliesBack();
         if (unresolved)
         {
             return;

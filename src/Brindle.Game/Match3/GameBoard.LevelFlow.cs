@@ -309,14 +309,12 @@ public partial class GameBoard
             }
 
             // Both pieces are at rest in their new cells: the match search takes them again.
-            var pHere = p && pt.uniqueId == pId;
-            var qHere = q && qt.uniqueId == qId;
-            if (pHere && ReferenceEquals(pt.swapTween, pTween))
+            if (p && pt.uniqueId == pId && ReferenceEquals(pt.swapTween, pTween))
             {
                 pt.swapTween = null;
             }
 
-            if (qHere && ReferenceEquals(qt.swapTween, qTween))
+            if (q && qt.uniqueId == qId && ReferenceEquals(qt.swapTween, qTween))
             {
                 qt.swapTween = null;
             }
@@ -337,12 +335,12 @@ public partial class GameBoard
             button.UpdateAmount(count);
 
             // The marks stay through the match, so a special candy it makes takes the moved piece's cell.
-            if (pHere && pt.uniqueId == pId)
+            if (p && pt.uniqueId == pId)
             {
                 pt.swapped = false;
             }
 
-            if (qHere && qt.uniqueId == qId)
+            if (q && qt.uniqueId == qId)
             {
                 qt.swapped = false;
             }

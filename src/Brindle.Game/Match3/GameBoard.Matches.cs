@@ -45,7 +45,7 @@ public partial class GameBoard
         AddMatches(foundSquare, 0, int.MaxValue);
         AddMatches(foundHorizontal, 0, int.MaxValue);
         AddMatches(foundVertical, 0, int.MaxValue);
-        RestoreJellies(offJelly);
+        PutJelliesBack();
 
         var matches = merged.Count > 0 ? new List<Match>(merged) : null;
         foundTShaped.Clear();
@@ -54,7 +54,6 @@ public partial class GameBoard
         foundVertical.Clear();
         foundSquare.Clear();
         merged.Clear();
-        offJelly.Clear();
         if (matches is null)
         {
             return false;
@@ -301,6 +300,13 @@ public partial class GameBoard
                 }
             }
         }
+    }
+
+    // Ends a search that took the jelly cells' pieces out into the board's own list.
+    private void PutJelliesBack()
+    {
+        RestoreJellies(offJelly);
+        offJelly.Clear();
     }
 
     /// <summary>Puts each piece back into the slot of its own cell.</summary>

@@ -69,8 +69,7 @@ public partial class GameBoard
             }
         }
 
-        RestoreJellies(offJelly);
-        offJelly.Clear();
+        PutJelliesBack();
         return swaps;
     }
 
@@ -119,8 +118,7 @@ public partial class GameBoard
         var atTarget = DetectPossibleSwapAtPosition(target.x, target.y);
         SetTile(selectedTile, selected.x, selected.y);
         SetTile(targetTile, target.x, target.y);
-        RestoreJellies(offJelly);
-        offJelly.Clear();
+        PutJelliesBack();
         return atSelected != SwapPriority.None || atTarget != SwapPriority.None;
     }
 }

@@ -181,7 +181,9 @@ public partial class GameBoard
         }
 
         mask.Sprite = sprite;
-        FreeMaskSprite();
+
+        // The old photograph's sprite and texture are ours to free once the mask shows the new one.
+        CameraExtension.DestroyCapture(ref maskSprite);
         maskSprite = sprite;
         var v = camera.OrthographicSize * 100f / (Display.Height * 0.5f);
         boardMask.Transform.localScaleXYZ(v);
@@ -189,17 +191,6 @@ public partial class GameBoard
         foreach (var border in tileBorders)
         {
             border.GetComponent<TileBorder>()?.ShowBorders(true);
-        }
-    }
-
-    // The old photograph's sprite and texture are ours to free once the mask shows the new one.
-    private void FreeMaskSprite()
-    {
-        if (maskSprite is not null)
-        {
-            Destroy(maskSprite.Texture);
-            Destroy(maskSprite);
-            maskSprite = null;
         }
     }
 }

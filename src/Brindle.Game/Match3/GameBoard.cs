@@ -135,7 +135,7 @@ public partial class GameBoard : Behaviour
         SoundManager.instance?.RemoveSounds(gameSounds);
 
         // The mask's photograph of the board is made for this board alone.
-        FreeMaskSprite();
+        CameraExtension.DestroyCapture(ref maskSprite);
     }
 
     protected override void OnUpdate()

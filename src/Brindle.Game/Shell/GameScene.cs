@@ -141,7 +141,9 @@ public class GameScene : BaseScene
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        FreeBlurredBackground();
+
+        // The capture is ours: its texture goes with the scene (or with the next capture).
+        CameraExtension.DestroyCapture(ref blurredBackground);
     }
 
     protected override void OnApplicationQuit()
@@ -521,17 +523,6 @@ public class GameScene : BaseScene
         }
     }
 
-    // The capture is ours: its texture goes with the scene, or with the next capture.
-    private void FreeBlurredBackground()
-    {
-        if (blurredBackground is not null)
-        {
-            Destroy(blurredBackground.Texture);
-            Destroy(blurredBackground);
-            blurredBackground = null;
-        }
-    }
-
     // One capture of the board through the blur, shown behind the popups from then on.
     private IEnumerator BlurBackground()
     {
@@ -546,7 +537,7 @@ public class GameScene : BaseScene
             }
 
             var layer = LayerMask.NameToLayer("UI");
-            FreeBlurredBackground();
+            CameraExtension.DestroyCapture(ref blurredBackground);
             blurredBackground = camera.CaptureSprite(1 << layer, 1f);
             background.Sprite = blurredBackground;
             if (blur is not null)
