@@ -7,6 +7,7 @@ using Brindle.Game.Common;
 using Brindle.Match3;
 using Brindle.Server;
 using Brindle.Shell;
+using Brindle.Testing;
 using Xunit.Abstractions;
 
 namespace Brindle.Online.Tests;
@@ -258,14 +259,7 @@ public sealed class EventFlowTests(ITestOutputHelper output)
         var pick = swaps.OrderBy(s => s.priority == SwapPriority.Plane ? -1 : (int)s.priority).ThenByDescending(s => Wanted(s.betterTile)).First();
         var from = Screen(pick.tileA!.Transform.Position);
         var to = Screen(pick.tileB!.Transform.Position);
-        var input = t.Host.InputSource;
-        input.MovePointer(from);
-        t.Host.Step();
-        input.PressButton();
-        t.Host.Step(2);
-        input.MovePointer(to);
-        t.Host.Step(3);
-        input.ReleaseButton();
+        PointerGestures.Drag(t.Host, from, to);
         Advance(t, 3f);
     }
 

@@ -124,15 +124,7 @@ internal sealed class EventWorld : IDisposable
     public int Requests(string path) => Proxy.Received.Count(r => r.Path == path);
 
     /// <summary>One value of the server's database.</summary>
-    public long Scalar(string sql, long account)
-    {
-        using var c = new SqliteConnection($"Data Source={DatabasePath};Mode=ReadOnly;Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.Parameters.AddWithValue("@a", account);
-        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, CultureInfo.InvariantCulture);
-    }
+    public long Scalar(string sql, long account) => ServerDatabase.Scalar(DatabasePath, sql, account);
 
     /// <summary>An account as the server holds it: coins, the six boosters and the unlimited-lives flag.</summary>
     public long[] Account(long account) =>

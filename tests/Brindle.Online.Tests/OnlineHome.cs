@@ -5,12 +5,11 @@ using Brindle.Data;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform;
 using Brindle.Engine.Platform.Ads;
-using Brindle.Engine.Rendering;
 using Brindle.Engine.Storage;
-using Brindle.Engine.UI;
 using Brindle.GameServer;
 using Brindle.Server;
 using Brindle.Shell;
+using Brindle.Testing;
 using Brindle.TestServer;
 using Microsoft.Data.Sqlite;
 
@@ -112,18 +111,7 @@ internal sealed class OnlineHome : IDisposable
     }
 
     /// <summary>A click on the middle of a UI element, held three frames.</summary>
-    public void Click(SceneObject target)
-    {
-        Assert.True(target.ActiveInHierarchy, target.Name + " is not shown");
-        var rt = (RectTransform)target.Transform;
-        var point = Camera.Main!.WorldToScreenPoint(rt.TransformPoint(rt.Rect.Center));
-        Host.InputSource.MovePointer(new Vector2(point.x, point.y));
-        Host.Step();
-        Host.InputSource.PressButton();
-        Host.Step(3);
-        Host.InputSource.ReleaseButton();
-        Host.Step();
-    }
+    public void Click(SceneObject target) => PointerGestures.ClickCentre(Host, target);
 
     public void Click(Component target) => Click(target.SceneObject);
 
@@ -173,15 +161,7 @@ internal sealed class OnlineHome : IDisposable
     }).GetAwaiter().GetResult();
 
     /// <summary>One value of the server's database about the player's account (its idx as @a).</summary>
-    public long Scalar(string sql)
-    {
-        using var c = new SqliteConnection($"Data Source={DatabasePath};Mode=ReadOnly;Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.Parameters.AddWithValue("@a", UserIdx);
-        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
-    }
+    public long Scalar(string sql) => ServerDatabase.Scalar(DatabasePath, sql, UserIdx);
 
     public long ServerCoins => Scalar("SELECT num_coins FROM accounts WHERE idx = @a");
 

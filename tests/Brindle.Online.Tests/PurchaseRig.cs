@@ -103,15 +103,7 @@ internal sealed class PurchaseWorld : IDisposable
     }
 
     /// <summary>One value of the server's database.</summary>
-    public long Scalar(string sql, long account)
-    {
-        using var c = new SqliteConnection($"Data Source={DatabasePath};Mode=ReadOnly;Pooling=False");
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.Parameters.AddWithValue("@a", account);
-        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, CultureInfo.InvariantCulture);
-    }
+    public long Scalar(string sql, long account) => ServerDatabase.Scalar(DatabasePath, sql, account);
 
     public long ServerCoins(long account) => Scalar("SELECT num_coins FROM accounts WHERE idx = @a", account);
 

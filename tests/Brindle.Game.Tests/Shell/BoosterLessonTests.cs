@@ -5,6 +5,7 @@ using Brindle.Engine.UI;
 using Brindle.Game.Common;
 using Brindle.Game.Tests.Match3;
 using Brindle.Shell;
+using Brindle.Testing;
 
 namespace Brindle.Game.Tests.Shell;
 
@@ -50,14 +51,7 @@ public sealed class BoosterLessonTests
     /// <summary>Presses at one screen point, slides to another and lets go.</summary>
     private static void Drag(LevelHost level, Vector2 from, Vector2 to)
     {
-        var input = level.Host.InputSource;
-        input.MovePointer(from);
-        level.Host.Step();
-        input.PressButton();
-        level.Host.Step(2);
-        input.MovePointer(to);
-        level.Host.Step(3);
-        input.ReleaseButton();
+        PointerGestures.Drag(level.Host, from, to);
         level.Host.Step();
     }
 

@@ -3,12 +3,11 @@ using Brindle.Content;
 using Brindle.Data;
 using Brindle.Engine.Core;
 using Brindle.Engine.Platform;
-using Brindle.Engine.Rendering;
-using Brindle.Engine.UI;
 using Brindle.Framework;
 using Brindle.Game.Tests.Data;
 using Brindle.Server;
 using Brindle.Shell;
+using Brindle.Testing;
 using Brindle.TestServer;
 
 namespace Brindle.Game.Tests.Shell;
@@ -99,18 +98,7 @@ internal sealed class HomeHost : IDisposable
         Host.StepUntil(done, what, TimeSpan.FromSeconds(30), 0.001f);
 
     /// <summary>A click on the middle of a UI element, held three frames.</summary>
-    public void Click(SceneObject target)
-    {
-        Assert.True(target.ActiveInHierarchy, target.Name + " is not shown");
-        var rt = (RectTransform)target.Transform;
-        var point = Camera.Main!.WorldToScreenPoint(rt.TransformPoint(rt.Rect.Center));
-        Host.InputSource.MovePointer(new Vector2(point.x, point.y));
-        Host.Step();
-        Host.InputSource.PressButton();
-        Host.Step(3);
-        Host.InputSource.ReleaseButton();
-        Host.Step();
-    }
+    public void Click(SceneObject target) => PointerGestures.ClickCentre(Host, target);
 
     public void Click(string name) => Click(SceneObject.Find(name) ?? throw new InvalidOperationException("no " + name));
 
